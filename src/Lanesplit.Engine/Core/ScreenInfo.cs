@@ -1,0 +1,41 @@
+namespace Lanesplit.Engine.Core;
+
+/// <summary>
+/// The game's picture size. The window can be any size; the game renders at
+/// <see cref="Width"/> x <see cref="Height"/> (set by "set the screen resolution") and the host scales
+/// that picture into the window, letterboxed. The monitor's mode is never switched.
+/// </summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    /// <summary>Size of the window (or the headless pretend window) in pixels.</summary>
+    public int WindowWidth { get; internal set; } = 1280;
+
+    public int WindowHeight { get; internal set; } = 720;
+
+    public bool FullScreen { get; set; }
+
+    public float Aspect => Height == 0 ? 1f : (float)Width / Height;
+
+    /// <summary>Sets the render resolution; values are clamped to 160..7680 x 120..4320.</summary>
+    public void SetResolution(int width, int height)
+    {
+        Width = Math.Clamp(width, 160, 7680);
+        Height = Math.Clamp(height, 120, 4320);
+    }
+
+    /// <summary>The host reports the window size; the picture follows it unless a resolution was set.</summary>
+    public void SetWindowSize(int width, int height, bool followWindow)
+    {
+        WindowWidth = Math.Max(1, width);
+        WindowHeight = Math.Max(1, height);
+        if (followWindow)
+        {
+            Width = WindowWidth;
+            Height = WindowHeight;
+        }
+    }
+}
