@@ -1,0 +1,103 @@
+using System.Diagnostics;
+
+namespace Lanesplit.Engine.Hosting;
+
+/// <summary>
+/// What a host measures of each frame: the work time of the frame and the managed bytes allocated on
+/// the game thread after a warm-up. Recording a frame allocates nothing (the sample buffer is sized up
+/// front and grows by doubling only on very long runs).
+/// </summary>
+public sealed class FrameStats
+{
+    /// <summary>Frames before allocation counting starts: JIT, first contacts and pools warm up.</summary>
+    public const int WarmUpFrames = 120;
+
+    private float[] _ms;
+    private long _allocAtWarmUp;
+    private long _allocLast;
+    private long _peakWorkingSet;
+    private long _start;
+
+    public FrameStats(int expectedFrames = 1 << 16)
+    {
+        _ms = new float[Math.Max(16, expectedFrames)];
+    }
+
+    public int Frames { get; private set; }
+
+    public void BeginFrame() => _start = Stopwatch.GetTimestamp();
+
+    public void EndFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (Frames == _ms.Length)
+        {
+            Array.Resize(ref _ms, _ms.Length * 2);
+        }
+
+        _ms[Frames] = (float)((now - _start) * 1000.0 / Stopwatch.Frequency);
+        Frames++;
+        if (Frames == WarmUpFrames)
+        {
+            _allocAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        _allocLast = GC.GetAllocatedBytesForCurrentThread();
+        if ((Frames & 63) == 0)
+        {
+            SampleWorkingSet();
+        }
+    }
+
+    public void SampleWorkingSet()
+    {
+        using var p = Process.GetCurrentProcess();
+        _peakWorkingSet = Math.Max(_peakWorkingSet, Math.Max(p.WorkingSet64, p.PeakWorkingSet64));
+    }
+
+    public double PeakWorkingSetMb => _peakWorkingSet / (1024.0 * 1024.0);
+
+    /// <summary>Managed bytes per frame after the warm-up; 0 when the run was shorter.</summary>
+    public double AllocatedBytesPerFrame
+    {
+        get
+        {
+            int counted = Frames - WarmUpFrames;
+            return counted <= 0 ? 0 : (double)(_allocLast - _allocAtWarmUp) / counted;
+        }
+    }
+
+    public double MeanMs
+    {
+        get
+        {
+            if (Frames == 0)
+            {
+                return 0;
+            }
+
+            double sum = 0;
+            for (int i = 0; i < Frames; i++)
+            {
+                sum += _ms[i];
+            }
+
+            return sum / Frames;
+        }
+    }
+
+    /// <summary>The p-th percentile (0..100) of frame work in milliseconds.</summary>
+    public double Percentile(double p)
+    {
+        if (Frames == 0)
+        {
+            return 0;
+        }
+
+        var sorted = new float[Frames];
+        Array.Copy(_ms, sorted, Frames);
+        Array.Sort(sorted);
+        int index = (int)Math.Ceiling(p / 100.0 * Frames) - 1;
+        return sorted[Math.Clamp(index, 0, Frames - 1)];
+    }
+}

@@ -1,0 +1,48 @@
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Engine.Hosting;
+
+/// <summary>
+/// Runs a runtime without a window or audio device, at a fixed frame time, as fast as it can.
+/// Tests and CI use it; so does --headless.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly Runtime _runtime;
+
+    public HeadlessHost(Runtime runtime, float fixedDeltaTime = 1f / 60f)
+    {
+        _runtime = runtime;
+        FixedDeltaTime = fixedDeltaTime;
+    }
+
+    public float FixedDeltaTime { get; }
+
+    public FrameStats Stats { get; private set; } = new();
+
+    /// <summary>Called before each frame (the autopilot and tests set input here).</summary>
+    public event Action<Runtime>? BeforeFrame;
+
+    /// <summary>Runs until <paramref name="maxFrames"/> frames (null: until a quit is requested).</summary>
+    public void Run(int? maxFrames)
+    {
+        Stats = new FrameStats(maxFrames ?? (1 << 16));
+        while (!_runtime.QuitRequested && (maxFrames == null || Stats.Frames < maxFrames.Value))
+        {
+            BeforeFrame?.Invoke(_runtime);
+            Stats.BeginFrame();
+            _runtime.RunFrame(FixedDeltaTime);
+            Stats.EndFrame();
+        }
+    }
+
+    /// <summary>Runs exactly n frames (tests).</summary>
+    public void RunFrames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            BeforeFrame?.Invoke(_runtime);
+            _runtime.RunFrame(FixedDeltaTime);
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Text.Json;
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Engine.Hosting;
+
+/// <summary>The JSON run report written at exit (--report FILE).</summary>
+public sealed class RunReport
+{
+    private readonly List<IReportSection> _sections = new();
+
+    public void Add(IReportSection section) => _sections.Add(section);
+
+    public void Write(string path, Runtime runtime, FrameStats stats)
+    {
+        stats.SampleWorkingSet();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        using var stream = File.Create(path);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteString("scene", runtime.ActiveScene.Name);
+        w.WriteNumber("frames", stats.Frames);
+        w.WriteNumber("gameSeconds", Math.Round(runtime.Time.Time, 3));
+        w.WriteNumber("unscaledSeconds", Math.Round(runtime.Time.UnscaledTime, 3));
+        w.WriteStartObject("frameMs");
+        w.WriteNumber("mean", Math.Round(stats.MeanMs, 4));
+        w.WriteNumber("p50", Math.Round(stats.Percentile(50), 4));
+        w.WriteNumber("p99", Math.Round(stats.Percentile(99), 4));
+        w.WriteEndObject();
+        w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 2));
+        w.WriteNumber("peakWorkingSetMb", Math.Round(stats.PeakWorkingSetMb, 1));
+        w.WriteNumber("liveObjects", runtime.LiveObjectCount);
+        w.WriteNumber("seed", runtime.Random.Seed);
+        foreach (var s in _sections)
+        {
+            w.WriteStartObject(s.Name);
+            s.Write(w);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndObject();
+    }
+}
