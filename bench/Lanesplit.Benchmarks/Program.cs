@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Lanesplit.Benchmarks.EngineLoopBenchmark).Assembly).Run(args);
