@@ -68,6 +68,9 @@ public sealed partial class Runtime : IDisposable
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Shared objects that outlive scenes, found by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public AudioSystem Audio { get; }
 
     /// <summary>Draws frames; null in the headless host.</summary>
