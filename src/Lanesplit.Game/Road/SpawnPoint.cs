@@ -1,0 +1,23 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Game.Meta;
+
+namespace Lanesplit.Game.Road;
+
+/// <summary>Places one vehicle, chosen by the stored "CarID", where it stands, as soon as it exists.</summary>
+public sealed class SpawnPoint : Component
+{
+    /// <summary>The vehicles to choose from.</summary>
+    public Template[] cars = [];
+
+    protected override void Awake()
+    {
+        int n = Runtime.Prefs.GetInt(PrefKeys.CarId);
+        if ((uint)n >= (uint)cars.Length || cars[n] == null)
+        {
+            Runtime.Log.Warn("road", $"{GameObject.Name}: no car at index {n}");
+            return;
+        }
+
+        Runtime.Instantiate(cars[n], Transform.Position, Transform.Rotation);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Globalization;
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Ride;
+
+namespace Lanesplit.Game.Rules;
+
+/// <summary>
+/// The ride's rules on screen: the coin total (credited straight into the stored "Coins" at every
+/// award, so the balance is safe however the ride ends), the checkpoint countdown of the timed drive
+/// types and the finish menu.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>Crash overlay: shown while the rider is down, hidden at the end of the ride.</summary>
+    public GameObject? healthImage;
+
+    /// <summary>Shown by <see cref="EndGame"/>.</summary>
+    public GameObject? finishMenu;
+
+    /// <summary>The panel of the countdown read-out; shown only in rides with a countdown.</summary>
+    public GameObject? timeTrialMenu;
+
+    /// <summary>The coin total during the ride.</summary>
+    public UiText? totalScoreText;
+
+    /// <summary>Speed read-out, written every frame by the vehicle.</summary>
+    public UiText? currentSpeedText;
+
+    /// <summary>Distance read-out, written every frame by the vehicle.</summary>
+    public UiText? distanceText;
+
+    /// <summary>The coin total in the finish menu.</summary>
+    public UiText? endMenuScore;
+
+    /// <summary>The countdown read-out.</summary>
+    public UiText? timeCountText;
+
+    /// <summary>Coin total: the stored "Coins" from the start of the ride on, kept equal to it.</summary>
+    public int totalScore;
+
+    /// <summary>Countdown warning loop.</summary>
+    public AudioClip? timeDownSound;
+
+    /// <summary>Sound of every coin award.</summary>
+    public AudioClip? windSound;
+
+    /// <summary>Seconds left on the countdown.</summary>
+    public int checkpointTime = 30;
+
+    private readonly WaitForSeconds _oneSecond = new(1f);
+    private readonly CountdownTexts _countdownTexts = new();
+    private AudioSource? _countdownSource;
+    private AudioSource? _coinSource;
+    private BikeController? _playerVehicle;
+
+    /// <summary>The warning loop's source (created at start).</summary>
+    internal AudioSource? CountdownSource => _countdownSource;
+
+    /// <summary>The coin sound's source (created at start).</summary>
+    internal AudioSource? CoinSource => _coinSource;
+
+    /// <summary>
+    /// Credits <paramref name="amount"/> plus the whole part of the vehicle's speed, stores the total
+    /// as "Coins" at once and shows it.
+    /// </summary>
+    public void AddScore(int amount)
+    {
+        _coinSource?.PlayOneShot(windSound);
+        _playerVehicle ??= FindObjectOfType<BikeController>();
+        int speed = _playerVehicle == null ? 0 : (int)MathF.Floor(_playerVehicle.currentSpeed);
+        totalScore = totalScore + amount + speed;
+        Runtime.Prefs.SetInt(PrefKeys.Coins, totalScore);
+        ShowTotal();
+    }
+
+    /// <summary>Ends the ride: stops game time, hides the crash overlay and shows the finish menu with the whole balance.</summary>
+    public void EndGame()
+    {
+        Time.TimeScale = 0f;
+        healthImage?.SetActive(false);
+        finishMenu?.SetActive(true);
+        if (endMenuScore != null)
+        {
+            endMenuScore.Text = totalScore.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// Refills the countdown and stops its warning. The read-out keeps its old value until the next
+    /// tick, which shows <paramref name="seconds"/> minus one.
+    /// </summary>
+    public void CheckpointTime(int seconds)
+    {
+        checkpointTime = seconds;
+        _countdownSource?.Stop();
+    }
+
+    protected override void Start() => StartCoroutine(StartRide());
+
+    private static bool HasCountdownPanel(int driveType) => driveType == 0 || driveType == 2;
+
+    private static bool SkipsCountdown(int driveType) => driveType == 1 || driveType == 3;
+
+    private IEnumerator StartRide()
+    {
+        var prefs = Runtime.Prefs;
+        if (HasCountdownPanel(prefs.GetInt(PrefKeys.SelectedDriveType)))
+        {
+            if (timeCountText != null)
+            {
+                timeCountText.Text = _countdownTexts.For(checkpointTime);
+            }
+
+            timeTrialMenu?.SetActive(true);
+        }
+        else
+        {
+            timeTrialMenu?.SetActive(false);
+        }
+
+        _countdownSource = AddComponent<AudioSource>();
+        _countdownSource.Clip = timeDownSound;
+        _countdownSource.Loop = true;
+        _countdownSource.SpatialBlend = 0f;
+        _countdownSource.Volume = 0.7f;
+
+        _coinSource = AddComponent<AudioSource>();
+        _coinSource.Clip = windSound;
+        _coinSource.Loop = false;
+        _coinSource.Pitch = 1.7f;
+        _coinSource.SpatialBlend = 0f;
+
+        totalScore = prefs.GetInt(PrefKeys.Coins);
+        ShowTotal();
+
+        yield return Wait.EndOfFrame;
+        _playerVehicle = FindObjectOfType<BikeController>();
+
+        // Any value but 1 and 3 counts down, also one outside 0..3 that showed no panel.
+        if (SkipsCountdown(prefs.GetInt(PrefKeys.SelectedDriveType)))
+        {
+            yield break;
+        }
+
+        while (true)
+        {
+            yield return _oneSecond;
+            CountdownTick();
+        }
+    }
+
+    private void CountdownTick()
+    {
+        checkpointTime--;
+        if (timeCountText != null)
+        {
+            timeCountText.Text = _countdownTexts.For(checkpointTime);
+        }
+
+        // Running out ends nothing: the count goes below zero and the warning loops until a checkpoint.
+        if (checkpointTime <= 9 && _countdownSource != null && !_countdownSource.IsPlaying)
+        {
+            _countdownSource.Play();
+        }
+    }
+
+    private void ShowTotal()
+    {
+        if (totalScoreText != null)
+        {
+            totalScoreText.Text = totalScore.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
