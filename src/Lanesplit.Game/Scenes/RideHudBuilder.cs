@@ -1,0 +1,237 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Rules;
+
+namespace Lanesplit.Game.Scenes;
+
+/// <summary>
+/// The on-screen interface of a ride: coin total, speed and distance read-outs, the countdown panel,
+/// the crash overlay and the finish menu, wired into the scene's <see cref="GameManager"/>.
+/// </summary>
+public static class RideHudBuilder
+{
+    /// <summary>Name of the finish menu's retry button.</summary>
+    public const string RetryButtonName = "Retry Button";
+
+    /// <summary>Name of the finish menu's exit button.</summary>
+    public const string ExitButtonName = "Exit Button";
+
+    /// <summary>The menu scene that exit goes back to.</summary>
+    public const string MenuScene = "Garage";
+
+    private static readonly Color PanelColour = new(0.05f, 0.06f, 0.09f, 0.55f);
+    private static readonly Color PanelBorder = new(1f, 1f, 1f, 0.12f);
+    private static readonly Color CaptionColour = new(0.78f, 0.82f, 0.9f, 0.9f);
+    private static readonly Color CoinGold = new(1f, 0.78f, 0.12f);
+    private static readonly Color CoinRim = new(0.72f, 0.48f, 0.05f);
+    private static readonly Color CoinShine = new(1f, 0.93f, 0.55f);
+    private static readonly Color CountdownColour = new(1f, 0.86f, 0.3f);
+    private static readonly Color CrashRed = new(0.75f, 0.02f, 0.02f, 0.38f);
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
+
+    /// <summary>
+    /// Builds the interface in the scene being built and hands its parts to <paramref name="gameManager"/>.
+    /// The countdown panel, the overlay and the finish menu start hidden; the manager shows what the ride needs.
+    /// </summary>
+    public static GameObject Build(Runtime runtime, GameManager gameManager)
+    {
+        var root = runtime.CreateObject("Ride HUD");
+        root.AddComponent<UiCanvas>().SortOrder = 10;
+
+        // Crash overlay first, so the read-outs stay readable on top of it.
+        gameManager.healthImage = CrashOverlay(runtime, root.Transform);
+
+        gameManager.totalScoreText = CoinCounter(runtime, root.Transform);
+        gameManager.distanceText = Readout(runtime, root.Transform, "Distance", "DISTANCE", UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(250f, 78f), 40f);
+        gameManager.currentSpeedText = Readout(runtime, root.Transform, "Speed", "SPEED", UiAnchor.Bottom, new Vector2(0f, -20f), new Vector2(280f, 96f), 54f);
+
+        var (panel, count) = CountdownPanel(runtime, root.Transform);
+        gameManager.timeTrialMenu = panel;
+        gameManager.timeCountText = count;
+
+        var (menu, score) = FinishMenu(runtime, root.Transform);
+        gameManager.finishMenu = menu;
+        gameManager.endMenuScore = score;
+        return root;
+    }
+
+    private static GameObject CrashOverlay(Runtime runtime, Transform parent)
+    {
+        var overlay = Image(runtime, parent, "Crash Overlay", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, CrashRed);
+        overlay.GetComponent<UiImage>()!.BlocksPointer = false;
+        var label = Text(runtime, overlay.Transform, "Crash Label", UiAnchor.Center, new Vector2(0f, -120f), new Vector2(700f, 110f), 96f, Color.White);
+        label.Text = "CRASH!";
+        label.OutlineWidth = 3f;
+        label.OutlineColor = new Color(0.35f, 0f, 0f, 0.9f);
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    private static UiText CoinCounter(Runtime runtime, Transform parent)
+    {
+        var panel = Panel(runtime, parent, "Coins", UiAnchor.TopLeft, new Vector2(20f, 20f), new Vector2(250f, 78f));
+        Coin(runtime, panel.Transform, new Vector2(16f, 0f), 50f);
+        var total = Text(runtime, panel.Transform, "Coin Total", UiAnchor.Left, new Vector2(80f, 0f), new Vector2(160f, 60f), 46f, Color.White);
+        total.Alignment = UiTextAlignment.Left;
+        total.Pivot = new Vector2(0f, 0.5f);
+        total.Text = "0";
+        return total;
+    }
+
+    private static UiText Readout(Runtime runtime, Transform parent, string name, string caption, UiAnchor anchor, Vector2 offset, Vector2 size, float fontSize)
+    {
+        var panel = Panel(runtime, parent, name, anchor, offset, size);
+        var label = Text(runtime, panel.Transform, name + " Caption", UiAnchor.Top, new Vector2(0f, 6f), new Vector2(size.X, 20f), 16f, CaptionColour);
+        label.Text = caption;
+        label.Bold = true;
+        var value = Text(runtime, panel.Transform, name + " Value", UiAnchor.Bottom, new Vector2(0f, -4f), new Vector2(size.X - 16f, size.Y - 24f), fontSize, Color.White);
+        value.Text = string.Empty;
+        return value;
+    }
+
+    private static (GameObject Panel, UiText Count) CountdownPanel(Runtime runtime, Transform parent)
+    {
+        var panel = Panel(runtime, parent, "Time Trial", UiAnchor.Top, new Vector2(0f, 20f), new Vector2(220f, 96f));
+        var label = Text(runtime, panel.Transform, "Time Caption", UiAnchor.Top, new Vector2(0f, 6f), new Vector2(220f, 20f), 16f, CaptionColour);
+        label.Text = "CHECKPOINT";
+        label.Bold = true;
+        var count = Text(runtime, panel.Transform, "Time Count", UiAnchor.Bottom, new Vector2(0f, -4f), new Vector2(200f, 70f), 58f, CountdownColour);
+        count.OutlineWidth = 2f;
+        count.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        panel.SetActive(false);
+        return (panel, count);
+    }
+
+    private static (GameObject Menu, UiText Score) FinishMenu(Runtime runtime, Transform parent)
+    {
+        var menu = Image(runtime, parent, "Finish Menu", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
+        var card = Panel(runtime, menu.Transform, "Finish Card", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 380f));
+        card.GetComponent<UiImage>()!.Color = new Color(0.07f, 0.08f, 0.12f, 0.88f);
+
+        var title = Text(runtime, card.Transform, "Finish Title", UiAnchor.Top, new Vector2(0f, 28f), new Vector2(520f, 60f), 50f, Color.White);
+        title.Text = "RIDE OVER";
+        title.Bold = true;
+
+        var caption = Text(runtime, card.Transform, "Balance Caption", UiAnchor.Top, new Vector2(0f, 104f), new Vector2(520f, 24f), 20f, CaptionColour);
+        caption.Text = "YOUR BALANCE";
+        caption.Bold = true;
+
+        var balance = Element(runtime, card.Transform, "Balance", UiAnchor.Top, new Vector2(0f, 136f), new Vector2(360f, 80f));
+        Coin(runtime, balance.Transform, new Vector2(10f, 0f), 60f);
+        var score = Text(runtime, balance.Transform, "Balance Value", UiAnchor.Left, new Vector2(86f, 0f), new Vector2(270f, 76f), 64f, CoinGold);
+        score.Alignment = UiTextAlignment.Left;
+        score.Pivot = new Vector2(0f, 0.5f);
+        score.Bold = true;
+        score.OutlineWidth = 2f;
+        score.OutlineColor = new Color(0.3f, 0.18f, 0f, 0.8f);
+
+        var retry = Button(runtime, card.Transform, RetryButtonName, "RETRY", new Vector2(-130f, -36f), new Color(0.12f, 0.55f, 0.28f, 0.95f));
+        retry.Clicked += () =>
+        {
+            // Reload this ride; time runs again first, it was stopped by the finish.
+            runtime.Time.TimeScale = 1f;
+            runtime.Scenes.LoadScene(runtime.ActiveScene.Name);
+        };
+
+        var exit = Button(runtime, card.Transform, ExitButtonName, "EXIT", new Vector2(130f, -36f), new Color(0.6f, 0.16f, 0.14f, 0.95f));
+        exit.Clicked += () =>
+        {
+            runtime.Time.TimeScale = 1f;
+            runtime.Scenes.LoadScene(MenuScene);
+        };
+
+        menu.SetActive(false);
+        return (menu, score);
+    }
+
+    // ---- pieces
+
+    private static GameObject Element(Runtime runtime, Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size)
+    {
+        var go = runtime.CreateObject(name, parent);
+        var e = go.AddComponent<UiElement>();
+        e.Anchor = anchor;
+        e.Offset = offset;
+        e.Size = size;
+        return go;
+    }
+
+    private static GameObject Panel(Runtime runtime, Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size)
+    {
+        var go = Image(runtime, parent, name, anchor, offset, size, PanelColour);
+        var image = go.GetComponent<UiImage>()!;
+        image.CornerRadius = 16f;
+        image.BorderWidth = 2f;
+        image.BorderColor = PanelBorder;
+        image.BlocksPointer = false;
+        return go;
+    }
+
+    private static GameObject Image(Runtime runtime, Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size, Color colour)
+    {
+        var go = runtime.CreateObject(name, parent);
+        var image = go.AddComponent<UiImage>();
+        image.Anchor = anchor;
+        image.Offset = offset;
+        image.Size = size;
+        image.Color = colour;
+        return go;
+    }
+
+    /// <summary>A gold coin: a rimmed disc with a small shine, anchored on its parent's left edge.</summary>
+    private static void Coin(Runtime runtime, Transform parent, Vector2 offset, float diameter)
+    {
+        var coin = Image(runtime, parent, "Coin Icon", UiAnchor.Left, offset, new Vector2(diameter, diameter), CoinGold);
+        var disc = coin.GetComponent<UiImage>()!;
+        disc.Pivot = new Vector2(0f, 0.5f);
+        disc.CornerRadius = diameter / 2f;
+        disc.BorderWidth = diameter * 0.09f;
+        disc.BorderColor = CoinRim;
+        disc.BlocksPointer = false;
+
+        float inner = diameter * 0.5f;
+        var face = Image(runtime, coin.Transform, "Coin Face", UiAnchor.Center, Vector2.Zero, new Vector2(inner, inner), CoinRim.WithAlpha(0.55f));
+        var faceImage = face.GetComponent<UiImage>()!;
+        faceImage.CornerRadius = inner / 2f;
+        faceImage.BlocksPointer = false;
+
+        float shine = diameter * 0.2f;
+        var spark = Image(runtime, coin.Transform, "Coin Shine", UiAnchor.TopLeft, new Vector2(diameter * 0.2f, diameter * 0.18f), new Vector2(shine, shine), CoinShine);
+        var sparkImage = spark.GetComponent<UiImage>()!;
+        sparkImage.CornerRadius = shine / 2f;
+        sparkImage.BlocksPointer = false;
+    }
+
+    private static UiText Text(Runtime runtime, Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size, float fontSize, Color colour)
+    {
+        var go = runtime.CreateObject(name, parent);
+        var text = go.AddComponent<UiText>();
+        text.Anchor = anchor;
+        text.Offset = offset;
+        text.Size = size;
+        text.FontSize = fontSize;
+        text.Color = colour;
+        text.Bold = true;
+        text.ShadowOffset = new Vector2(2f, 2f);
+        return text;
+    }
+
+    private static UiButton Button(Runtime runtime, Transform parent, string name, string label, Vector2 offset, Color colour)
+    {
+        var go = runtime.CreateObject(name, parent);
+        var button = go.AddComponent<UiButton>();
+        button.Anchor = UiAnchor.Bottom;
+        button.Pivot = new Vector2(0.5f, 1f);
+        button.Offset = offset;
+        button.Size = new Vector2(220f, 72f);
+        button.Text = label;
+        button.FontSize = 32f;
+        button.CornerRadius = 14f;
+        button.NormalColor = colour;
+        button.HoverColor = Color.Lerp(colour, Color.White, 0.18f);
+        button.PressedColor = Color.Lerp(colour, Color.Black, 0.25f);
+        return button;
+    }
+}
