@@ -1,0 +1,75 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Road;
+using Lanesplit.Game.Tests.Rules;
+
+namespace Lanesplit.Game.Tests.Road;
+
+public class PlacementAndLightsTests
+{
+    [Fact]
+    public void A_spawn_point_places_the_first_car_where_it_stands_as_soon_as_it_exists()
+    {
+        using var f = new RideFixture();
+        var first = f.Runtime.Templates.Register("Saloon", static rt => rt.CreateObject("Saloon"));
+        var second = f.Runtime.Templates.Register("Van", static rt => rt.CreateObject("Van"));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        f.Runtime.Build(() =>
+        {
+            var point = f.Runtime.CreateObject("Spawn Point");
+            point.Transform.SetPositionAndRotation(new Vector3(3f, 0f, 40f), turn);
+            point.AddComponent<SpawnPoint>().cars = [first, second];
+        });
+
+        var car = f.Runtime.Find("Saloon(Clone)");
+        Assert.NotNull(car);
+        Assert.Equal(new Vector3(3f, 0f, 40f), car.Transform.Position);
+        Assert.Null(f.Runtime.Find("Van(Clone)"));
+    }
+
+    private static (LightFlasher Flasher, Light L1, Light L2) Flasher(RideFixture f)
+    {
+        var go = f.Runtime.CreateObject("Hazard Lamps");
+        var flasher = go.AddComponent<LightFlasher>();
+        flasher.t1 = 0.5f;
+        flasher.t2 = 0.5f;
+        flasher.l1 = f.Runtime.CreateObject("Lamp 1", go.Transform).AddComponent<Light>();
+        flasher.l2 = f.Runtime.CreateObject("Lamp 2", go.Transform).AddComponent<Light>();
+        flasher.l1.Intensity = 0.3f;
+        flasher.l2.Intensity = 0.3f;
+        return (flasher, flasher.l1, flasher.l2);
+    }
+
+    [Fact]
+    public void A_flasher_alternates_its_lights_every_half_second()
+    {
+        using var f = new RideFixture();
+        var (_, l1, l2) = Flasher(f);
+        f.Frames(1);
+        f.Seconds(0.4f);
+        Assert.Equal(0.3f, l1.Intensity);
+
+        var seen = new List<(float, float)>();
+        for (int i = 0; i < 4; i++)
+        {
+            f.Seconds(0.5f);
+            seen.Add((l1.Intensity, l2.Intensity));
+        }
+
+        Assert.Equal(new[] { (1f, 0f), (0f, 1f), (1f, 0f), (0f, 1f) }, seen);
+    }
+
+    [Fact]
+    public void In_the_garage_a_flasher_removes_itself_at_once()
+    {
+        using var f = new RideFixture();
+        f.Runtime.Scenes.Register("Garage", rt => Flasher(f));
+        f.Runtime.Scenes.LoadNow("Garage");
+        var lamps = f.Runtime.Find("Hazard Lamps")!;
+        f.Frames(1);
+
+        Assert.False(lamps.IsAlive);
+    }
+}

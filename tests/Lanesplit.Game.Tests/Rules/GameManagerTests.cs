@@ -1,0 +1,151 @@
+using System.Numerics;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Rules;
+
+namespace Lanesplit.Game.Tests.Rules;
+
+public class GameManagerTests
+{
+    [Fact]
+    public void Countdown_shows_30_then_29_and_starts_the_warning_with_the_9()
+    {
+        using var f = new RideFixture(driveType: 0);
+        var gm = f.Manager();
+        f.Frames(1);
+        Assert.Equal("30 s", gm.timeCountText!.Text);
+        Assert.True(gm.timeTrialMenu!.ActiveSelf);
+
+        f.Seconds(1);
+        Assert.Equal("29 s", gm.timeCountText.Text);
+
+        f.Seconds(19);
+        Assert.Equal("10 s", gm.timeCountText.Text);
+        Assert.False(gm.CountdownSource!.IsPlaying);
+
+        f.Seconds(1);
+        Assert.Equal("9 s", gm.timeCountText.Text);
+        Assert.Equal(9, gm.checkpointTime);
+        Assert.True(gm.CountdownSource.IsPlaying);
+        Assert.True(gm.CountdownSource.Loop);
+    }
+
+    [Fact]
+    public void Running_out_ends_nothing_the_count_goes_below_zero_with_the_warning_looping()
+    {
+        using var f = new RideFixture(driveType: 0);
+        var gm = f.Manager();
+        f.Frames(1);
+        f.Seconds(31);
+
+        Assert.Equal("-1 s", gm.timeCountText!.Text);
+        Assert.True(gm.CountdownSource!.IsPlaying);
+        Assert.Equal(1f, f.Runtime.Time.TimeScale);
+        Assert.False(gm.finishMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_refill_stops_the_warning_at_once_and_the_readout_lags_one_tick()
+    {
+        using var f = new RideFixture(driveType: 0);
+        var gm = f.Manager();
+        f.Frames(1);
+        f.Seconds(25);
+        Assert.Equal("5 s", gm.timeCountText!.Text);
+        Assert.True(gm.CountdownSource!.IsPlaying);
+
+        gm.CheckpointTime(30);
+        f.Frames(1);
+        Assert.False(gm.CountdownSource.IsPlaying);
+        Assert.Equal("5 s", gm.timeCountText.Text);
+
+        f.Seconds(1);
+        Assert.Equal("29 s", gm.timeCountText.Text);
+        Assert.False(gm.CountdownSource.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0, true, true)]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, true)]
+    [InlineData(3, false, false)]
+    [InlineData(7, false, true)]
+    public void Drive_type_decides_the_panel_and_the_countdown(int driveType, bool panel, bool counts)
+    {
+        using var f = new RideFixture(driveType);
+        var gm = f.Manager();
+        gm.timeCountText!.Text = "untouched";
+        f.Frames(1);
+        Assert.Equal(panel, gm.timeTrialMenu!.ActiveSelf);
+        Assert.Equal(panel ? "30 s" : "untouched", gm.timeCountText.Text);
+
+        f.Seconds(25);
+        Assert.Equal(counts ? 5 : 30, gm.checkpointTime);
+        Assert.Equal(counts, gm.CountdownSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void Countdown_sources_are_flat_with_the_given_volumes_and_pitch()
+    {
+        using var f = new RideFixture();
+        var gm = f.Manager();
+        f.Frames(1);
+
+        Assert.Same(gm.timeDownSound, gm.CountdownSource!.Clip);
+        Assert.Equal(0.7f, gm.CountdownSource.Volume);
+        Assert.Equal(0f, gm.CountdownSource.SpatialBlend);
+        Assert.Same(gm.windSound, gm.CoinSource!.Clip);
+        Assert.False(gm.CoinSource.Loop);
+        Assert.Equal(1.7f, gm.CoinSource.Pitch);
+        Assert.Equal(1f, gm.CoinSource.Volume);
+        Assert.False(gm.CoinSource.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(100, 50.7f, 150)]
+    [InlineData(0, 50.7f, 50)]
+    [InlineData(220, 0.99f, 220)]
+    public void An_award_adds_the_whole_part_of_the_speed_and_is_stored_at_once(int amount, float speed, int gain)
+    {
+        using var f = new RideFixture();
+        f.Runtime.Prefs.SetInt(PrefKeys.Coins, 500);
+        var rider = f.Rider(Vector3.Zero);
+        var bike = rider.GetComponent<BikeController>()!;
+        bike.Enabled = false;
+        var gm = f.Manager();
+        f.Frames(1);
+        Assert.Equal(500, gm.totalScore);
+        Assert.Equal("500", gm.totalScoreText!.Text);
+
+        bike.currentSpeed = speed;
+        gm.AddScore(amount);
+
+        Assert.Equal(500 + gain, gm.totalScore);
+        Assert.Equal(500 + gain, f.Runtime.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal((500 + gain).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.totalScoreText.Text);
+        Assert.True(gm.CoinSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void EndGame_freezes_time_hides_the_overlay_and_shows_the_whole_balance()
+    {
+        using var f = new RideFixture(driveType: 0);
+        f.Runtime.Prefs.SetInt(PrefKeys.Coins, 1234);
+        f.Rider(Vector3.Zero).GetComponent<BikeController>()!.Enabled = false;
+        var gm = f.Manager();
+        f.Frames(1);
+        f.Seconds(2);
+        gm.healthImage!.SetActive(true);
+
+        gm.EndGame();
+
+        Assert.Equal(0f, f.Runtime.Time.TimeScale);
+        Assert.False(gm.healthImage.ActiveSelf);
+        Assert.True(gm.finishMenu!.ActiveSelf);
+        Assert.Equal("1234", gm.endMenuScore!.Text);
+
+        // The countdown is held with game time.
+        f.Seconds(5);
+        Assert.Equal("28 s", gm.timeCountText!.Text);
+    }
+}
