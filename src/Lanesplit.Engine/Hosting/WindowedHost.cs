@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using Lanesplit.Engine.Core;
+using Rl = Raylib_cs;
+
+namespace Lanesplit.Engine.Hosting;
+
+/// <summary>
+/// Runs a runtime in a desktop window: resizable, starting at 1280 x 720, held to 60 frames per
+/// second whatever the monitor's rate, F11 for full screen (borderless, the monitor's mode is never
+/// switched). The window opens in the constructor, so create the host before the slow parts of
+/// start-up. Closing the window ends <see cref="Run"/>; dispose the runtime first and the host last,
+/// while the window still exists.
+/// </summary>
+/// <example>
+/// <code>
+/// using var host = new WindowedHost(new WindowedHostOptions { MaxFrames = 300, ScreenshotPath = "shot.png" });
+/// using var runtime = new Runtime(...);   // store, scenes: after the window is up
+/// host.Run(runtime);
+/// </code>
+/// </example>
+public sealed class WindowedHost : IDisposable
+{
+    private readonly WindowedHostOptions _options;
+    private readonly Logger _log;
+    private readonly DesktopInput _input = new();
+    private WindowRenderBackend? _backend;
+    private bool _fullScreen;
+    private bool _following = true;
+    private int _reportedWidth;
+    private int _reportedHeight;
+
+    /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).</summary>
+    public WindowedHost(WindowedHostOptions? options = null)
+    {
+        _options = options ?? new WindowedHostOptions();
+        _log = _options.Log ?? new Logger();
+
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
+        Rl.Raylib.InitWindow(Math.Max(160, _options.Width), Math.Max(120, _options.Height), _options.Title);
+        if (!Rl.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("cannot open a window (is there a display? try --headless)");
+        }
+
+        IsOpen = true;
+        Rl.Raylib.SetWindowMinSize(320, 180);
+
+        // Escape pauses the ride; it must not close the window.
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+
+        // The loop keeps its own pace (see Run); Raylib's own wait would count as frame work.
+        Rl.Raylib.SetTargetFPS(0);
+        int hz = Rl.Raylib.GetMonitorRefreshRate(Rl.Raylib.GetCurrentMonitor());
+        if (hz != 0 && Math.Abs(hz - _options.TargetFps) > 2)
+        {
+            // A 144 Hz screen would otherwise pull frames to its own beat.
+            Rl.Raylib.ClearWindowState(Rl.ConfigFlags.VSyncHint);
+        }
+
+        _backend = new WindowRenderBackend(_log, _options.FontDirectory);
+    }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Work time and allocation of the frames of the last <see cref="Run"/>.</summary>
+    public FrameStats Stats { get; private set; } = new();
+
+    /// <summary>Called before each frame, after the devices were read (the autopilot sets input here).</summary>
+    public event Action<Runtime>? BeforeFrame;
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game asks to quit or <see cref="WindowedHostOptions.MaxFrames"/>
+    /// frames have run; then saves the screenshot if one was asked for. The window stays open.
+    /// </summary>
+    public void Run(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var backend = _backend ?? throw new ObjectDisposedException(nameof(WindowedHost));
+        int? max = _options.MaxFrames;
+        Stats = new FrameStats(max ?? (1 << 16));
+        runtime.Renderer = backend;
+        _fullScreen = Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+        runtime.Screen.FullScreen = _fullScreen;
+        _reportedWidth = runtime.Screen.Width;
+        _reportedHeight = runtime.Screen.Height;
+
+        double period = 1.0 / Math.Max(1, _options.TargetFps);
+        long frameStart = Stopwatch.GetTimestamp();
+        float dt = (float)period;
+        try
+        {
+            while (!runtime.QuitRequested && (max == null || Stats.Frames < max.Value))
+            {
+                if (Rl.Raylib.WindowShouldClose())
+                {
+                    _log.Info("window", "window closed");
+                    break;
+                }
+
+                FollowFullScreen(runtime);
+                ReportWindowSize(runtime);
+                _input.Feed(runtime.Input, dt);
+                BeforeFrame?.Invoke(runtime);
+
+                Stats.BeginFrame();
+                runtime.RunFrame(dt);
+                Stats.EndFrame();
+
+                WaitUntil(frameStart, period);
+                long now = Stopwatch.GetTimestamp();
+                dt = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+                frameStart = now;
+            }
+
+            if (_options.ScreenshotPath != null)
+            {
+                backend.SavePicture(_options.ScreenshotPath, _log);
+            }
+        }
+        finally
+        {
+            runtime.Renderer = null;
+        }
+    }
+
+    /// <summary>Frees the picture and fonts and closes the window. Dispose the runtime before this.</summary>
+    public void Dispose()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        _backend?.Dispose();
+        _backend = null;
+        Rl.Raylib.CloseWindow();
+        IsOpen = false;
+    }
+
+    private void FollowFullScreen(Runtime runtime)
+    {
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11))
+        {
+            runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
+        }
+
+        // Components may also set the flag; the window follows it either way.
+        if (runtime.Screen.FullScreen != _fullScreen)
+        {
+            Rl.Raylib.ToggleBorderlessWindowed();
+            _fullScreen = Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+            runtime.Screen.FullScreen = _fullScreen;
+        }
+    }
+
+    private void ReportWindowSize(Runtime runtime)
+    {
+        if (Rl.Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        // Once a component has set a resolution of its own, the picture keeps it and is letterboxed.
+        var screen = runtime.Screen;
+        if (_following && (screen.Width != _reportedWidth || screen.Height != _reportedHeight))
+        {
+            _following = false;
+        }
+
+        int w = Rl.Raylib.GetScreenWidth();
+        int h = Rl.Raylib.GetScreenHeight();
+        screen.SetWindowSize(w, h, _following);
+        _reportedWidth = screen.Width;
+        _reportedHeight = screen.Height;
+    }
+
+    private static void WaitUntil(long start, double seconds)
+    {
+        // Sleep for the bulk, then yield the last stretch: sleeps overshoot by up to a millisecond or so.
+        while (true)
+        {
+            double left = seconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (left <= 0)
+            {
+                return;
+            }
+
+            if (left > 0.002)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            }
+            else
+            {
+                Thread.Yield();
+            }
+        }
+    }
+}

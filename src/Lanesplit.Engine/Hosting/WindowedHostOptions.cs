@@ -1,0 +1,29 @@
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Engine.Hosting;
+
+/// <summary>What the windowed host opens and when it stops.</summary>
+public sealed class WindowedHostOptions
+{
+    public string Title { get; init; } = "Lanesplit";
+
+    /// <summary>Window size at start, in pixels; the window is resizable.</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Frames per second the loop is held to. The game's forces scale with the frame time, so a fast monitor must not change this.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Quit after this many frames (null: until the window is closed or the game quits).</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Save the last frame's picture (the game's render resolution, without the bars) as a PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where the host logs; a fresh logger when null.</summary>
+    public Logger? Log { get; init; }
+
+    /// <summary>Where the fonts are read from (tests point it at the source tree); beside the executable when null.</summary>
+    internal string? FontDirectory { get; init; }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+using Rl = Raylib_cs;
+
+namespace Lanesplit.Engine.Ui;
+
+/// <summary>
+/// The drawing calls of the interface, in picture pixels, into whatever target is bound. The only
+/// place in the interface code that talks to Raylib.
+/// </summary>
+internal sealed class UiPainter
+{
+    private const int CornerSegments = 6;
+
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f),
+        new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
+    };
+
+    public UiPainter(FontLibrary fonts) => Fonts = fonts;
+
+    public FontLibrary Fonts { get; }
+
+    /// <summary>Picture pixels per reference pixel for the picture being drawn.</summary>
+    public float Scale { get; set; } = 1f;
+
+    public void Rect(UiRect r, Color color, float radius)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || color.A <= 0f)
+        {
+            return;
+        }
+
+        var rec = new Rl.Rectangle(r.X, r.Y, r.Width, r.Height);
+        float roundness = Roundness(r, radius);
+        if (roundness <= 0f)
+        {
+            Rl.Raylib.DrawRectangleRec(rec, color.ToRaylib());
+        }
+        else
+        {
+            Rl.Raylib.DrawRectangleRounded(rec, roundness, CornerSegments, color.ToRaylib());
+        }
+    }
+
+    /// <summary>A border of the given thickness just inside the rectangle.</summary>
+    public void RectOutline(UiRect r, Color color, float radius, float thickness)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || thickness <= 0f || color.A <= 0f)
+        {
+            return;
+        }
+
+        float roundness = Roundness(r, radius);
+        if (roundness <= 0f)
+        {
+            Rl.Raylib.DrawRectangleLinesEx(new Rl.Rectangle(r.X, r.Y, r.Width, r.Height), thickness, color.ToRaylib());
+            return;
+        }
+
+        // Raylib strokes rounded outlines outside the rectangle: shrink it by the thickness first.
+        var inner = new UiRect(r.X + thickness, r.Y + thickness, MathF.Max(0f, r.Width - (2f * thickness)), MathF.Max(0f, r.Height - (2f * thickness)));
+        Rl.Raylib.DrawRectangleRoundedLinesEx(
+            new Rl.Rectangle(inner.X, inner.Y, inner.Width, inner.Height),
+            Roundness(inner, MathF.Max(0f, radius - thickness)),
+            CornerSegments,
+            thickness,
+            color.ToRaylib());
+    }
+
+    public void Circle(Vector2 centre, float radius, Color color)
+    {
+        if (radius > 0f && color.A > 0f)
+        {
+            Rl.Raylib.DrawCircleV(centre, radius, color.ToRaylib());
+        }
+    }
+
+    public void CircleOutline(Vector2 centre, float radius, float thickness, Color color) =>
+        Ring(centre, MathF.Max(0f, radius - thickness), radius, 0f, 360f, color);
+
+    /// <summary>A pie slice; angles in degrees clockwise from twelve o'clock.</summary>
+    public void Sector(Vector2 centre, float radius, float startDegrees, float endDegrees, Color color)
+    {
+        if (radius > 0f && color.A > 0f && endDegrees > startDegrees)
+        {
+            Rl.Raylib.DrawCircleSector(centre, radius, startDegrees - 90f, endDegrees - 90f, Segments(radius, endDegrees - startDegrees), color.ToRaylib());
+        }
+    }
+
+    /// <summary>An arc of a ring; angles in degrees clockwise from twelve o'clock.</summary>
+    public void Ring(Vector2 centre, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color)
+    {
+        if (outerRadius > innerRadius && color.A > 0f && endDegrees > startDegrees)
+        {
+            Rl.Raylib.DrawRing(centre, innerRadius, outerRadius, startDegrees - 90f, endDegrees - 90f, Segments(outerRadius, endDegrees - startDegrees), color.ToRaylib());
+        }
+    }
+
+    /// <summary>A filled triangle; the corners go clockwise on screen.</summary>
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        // Raylib wants them counter-clockwise in its own (y-up) sense, which is clockwise on screen read backwards.
+        Rl.Raylib.DrawTriangle(a, c, b, color.ToRaylib());
+    }
+
+    /// <summary>A text placed in a rectangle by its alignment, with an optional shadow and outline.</summary>
+    public void Text(
+        TextMeasureCache measure,
+        string text,
+        UiRect rect,
+        float size,
+        Color color,
+        UiTextAlignment alignment,
+        string fontFile,
+        float outline = 0f,
+        Color outlineColor = default,
+        Vector2 shadow = default,
+        Color shadowColor = default)
+    {
+        if (text.Length == 0 || size <= 0f)
+        {
+            return;
+        }
+
+        var extent = measure.Measure(Fonts, text, size, fontFile);
+        var f = AlignmentFraction(alignment);
+        var pos = new Vector2(rect.X + ((rect.Width - extent.X) * f.X), rect.Y + ((rect.Height - extent.Y) * f.Y));
+        if (shadow != Vector2.Zero && shadowColor.A > 0f)
+        {
+            Fonts.DrawText2D(text, pos + shadow, size, shadowColor, fontFile);
+        }
+
+        if (outline > 0f && outlineColor.A > 0f)
+        {
+            float o = MathF.Max(1f, outline);
+            for (int i = 0; i < OutlineDirections.Length; i++)
+            {
+                Fonts.DrawText2D(text, pos + (OutlineDirections[i] * o), size, outlineColor, fontFile);
+            }
+        }
+
+        Fonts.DrawText2D(text, pos, size, color, fontFile);
+    }
+
+    /// <summary>Turns everything drawn until the matching <see cref="PopRotation"/> about a point.</summary>
+    public void PushRotation(Vector2 pivot, float degrees)
+    {
+        Rl.Rlgl.PushMatrix();
+        Rl.Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+        Rl.Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        Rl.Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
+    }
+
+    public void PopRotation() => Rl.Rlgl.PopMatrix();
+
+    internal static Vector2 AlignmentFraction(UiTextAlignment a) => a switch
+    {
+        UiTextAlignment.TopLeft => new Vector2(0f, 0f),
+        UiTextAlignment.Top => new Vector2(0.5f, 0f),
+        UiTextAlignment.TopRight => new Vector2(1f, 0f),
+        UiTextAlignment.Left => new Vector2(0f, 0.5f),
+        UiTextAlignment.Right => new Vector2(1f, 0.5f),
+        UiTextAlignment.BottomLeft => new Vector2(0f, 1f),
+        UiTextAlignment.Bottom => new Vector2(0.5f, 1f),
+        UiTextAlignment.BottomRight => new Vector2(1f, 1f),
+        _ => new Vector2(0.5f, 0.5f),
+    };
+
+    private static float Roundness(UiRect r, float radius)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        return radius <= 0.5f || shorter <= 0f ? 0f : MathF.Min(1f, 2f * radius / shorter);
+    }
+
+    private static int Segments(float radius, float degrees) => Math.Clamp((int)(MathF.Sqrt(radius) * degrees / 30f), 6, 128);
+}

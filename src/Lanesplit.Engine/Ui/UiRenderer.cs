@@ -1,0 +1,104 @@
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Engine.Ui;
+
+/// <summary>
+/// Draws the shown interface of a runtime over the 3D picture: roots in their order, each tree
+/// parents first, turned elements with their children, and an open dropdown list last of all.
+/// Lays everything out again, so changes made by this frame's events show at once.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly UiPainter _painter;
+
+    public UiRenderer(UiPainter painter) => _painter = painter;
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        var system = UiSystem.Find(runtime);
+        if (system == null)
+        {
+            return;
+        }
+
+        float scale = height / UiElement.ReferenceHeight;
+        _painter.Scale = scale;
+        system.CollectRoots();
+        var picture = new UiRect(0f, 0f, width, height);
+        var roots = system.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            DrawTree(roots[i], picture, scale);
+        }
+
+        var expanded = system.Expanded;
+        if (expanded != null && expanded.IsActiveAndEnabled)
+        {
+            expanded.DrawList(_painter, system.Pointer);
+        }
+    }
+
+    private void DrawTree(GameObject go, UiRect parentRect, float scale)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var childRect = parentRect;
+        UiElement? first = null;
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.GetComponentAt(i) is not UiElement e || e.Removed)
+            {
+                continue;
+            }
+
+            var r = e.LayoutIn(parentRect, scale);
+            e.LaidOutRect = r;
+            if (first == null)
+            {
+                first = e;
+                childRect = r;
+            }
+
+            if (!e.EnabledCalled)
+            {
+                continue;
+            }
+
+            if (e.Rotation != 0f)
+            {
+                _painter.PushRotation(r.PointAt(e.Pivot), e.Rotation);
+                e.Draw(_painter, r);
+                _painter.PopRotation();
+            }
+            else
+            {
+                e.Draw(_painter, r);
+            }
+        }
+
+        var t = go.Transform;
+        if (t.ChildCount == 0)
+        {
+            return;
+        }
+
+        bool turned = first != null && first.Rotation != 0f;
+        if (turned)
+        {
+            _painter.PushRotation(childRect.PointAt(first!.Pivot), first.Rotation);
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            DrawTree(t.GetChild(i).GameObject, childRect, scale);
+        }
+
+        if (turned)
+        {
+            _painter.PopRotation();
+        }
+    }
+}

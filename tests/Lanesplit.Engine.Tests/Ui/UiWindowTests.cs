@@ -1,0 +1,161 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
+
+namespace Lanesplit.Engine.Tests.Ui;
+
+/// <summary>
+/// Opens the real window (it needs an X display: run the tests under xvfb-run) with a few widgets
+/// over an empty scene and looks at the saved picture. Set LANESPLIT_UI_SHOT to keep the picture.
+/// </summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class UiWindowTests
+{
+    [Fact]
+    public void TheWindowDrawsTheInterfaceIntoThePictureItSaves()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        string? keep = Environment.GetEnvironmentVariable("LANESPLIT_UI_SHOT");
+        string shot = keep ?? Path.Combine(Path.GetTempPath(), $"lanesplit-ui-{Guid.NewGuid():N}.png");
+        var log = new Logger { WriteToStandardError = false };
+        int clicks = 0;
+        using (var host = new WindowedHost(new WindowedHostOptions { MaxFrames = 8, ScreenshotPath = shot, Log = log, FontDirectory = FontsInSourceTree() }))
+        {
+            using var runtime = new Runtime(new RuntimeOptions { Log = log });
+            var canvas = runtime.CreateObject("Hud").AddComponent<UiCanvas>();
+            BuildDemo(runtime, canvas, () => clicks++);
+            host.Run(runtime);
+        }
+
+        try
+        {
+            var image = PngReader.Read(shot);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Assert.Equal((230, 40, 40), image.At(60, 60));
+            Assert.Equal((30, 150, 60), image.At(1180, 660));
+            Assert.Contains(log.Recent, l => l.Contains("screenshot 1280x720", StringComparison.Ordinal));
+            Assert.Equal(0, clicks);
+        }
+        finally
+        {
+            if (keep == null)
+            {
+                File.Delete(shot);
+            }
+        }
+    }
+
+    private static void BuildDemo(Runtime runtime, UiCanvas canvas, Action clicked)
+    {
+        UiT Add<UiT>(string name, UiElement parent)
+            where UiT : UiElement, new() => runtime.CreateObject(name, parent.Transform).AddComponent<UiT>();
+
+        var coins = Add<UiImage>("CoinPanel", canvas);
+        coins.Anchor = UiAnchor.TopLeft;
+        coins.Offset = new Vector2(20f, 20f);
+        coins.Size = new Vector2(220f, 70f);
+        coins.Color = Color.FromBytes(230, 40, 40);
+        coins.CornerRadius = 12f;
+        var coinText = Add<UiText>("Coins", coins);
+        coinText.Anchor = UiAnchor.Stretch;
+        coinText.Size = Vector2.Zero;
+        coinText.Text = "1234";
+        coinText.FontSize = 40f;
+        coinText.Bold = true;
+        coinText.Alignment = UiTextAlignment.Right;
+        coinText.Offset = new Vector2(-16f, 0f);
+
+        var pause = Add<UiButton>("Pause", canvas);
+        pause.Anchor = UiAnchor.TopRight;
+        pause.Offset = new Vector2(-20f, 20f);
+        pause.Text = "Pause";
+        pause.Clicked += clicked;
+
+        var speed = Add<UiText>("Speed", canvas);
+        speed.Anchor = UiAnchor.Bottom;
+        speed.Offset = new Vector2(0f, -30f);
+        speed.Size = new Vector2(400f, 80f);
+        speed.Text = "87 KMH";
+        speed.FontSize = 64f;
+        speed.Condensed = true;
+        speed.OutlineWidth = 2f;
+
+        var throttle = Add<UiButton>("Throttle", canvas);
+        throttle.Anchor = UiAnchor.BottomRight;
+        throttle.Offset = new Vector2(-20f, -20f);
+        throttle.Size = new Vector2(160f, 160f);
+        throttle.CornerRadius = 80f;
+        throttle.NormalColor = Color.FromBytes(30, 150, 60);
+        throttle.Text = "GO";
+
+        var wheel = Add<UiImage>("SteeringWheel", canvas);
+        wheel.Anchor = UiAnchor.BottomLeft;
+        wheel.Offset = new Vector2(40f, -30f);
+        wheel.Size = new Vector2(200f, 200f);
+        wheel.FillMethod = UiFillMethod.Radial;
+        wheel.RingThickness = 22f;
+        wheel.Color = new Color(0.9f, 0.9f, 0.95f, 0.9f);
+        wheel.Pivot = new Vector2(0.5f, 0.5f);
+        wheel.Offset = new Vector2(140f, -130f);
+        wheel.Rotation = 30f;
+        var spoke = Add<UiImage>("Spoke", wheel);
+        spoke.Size = new Vector2(24f, 180f);
+        spoke.Color = new Color(0.9f, 0.9f, 0.95f, 0.9f);
+
+        var dial = Add<UiImage>("Dial", canvas);
+        dial.Anchor = UiAnchor.Bottom;
+        dial.Offset = new Vector2(-300f, -30f);
+        dial.Size = new Vector2(140f, 140f);
+        dial.FillMethod = UiFillMethod.Radial;
+        dial.FillStartAngle = 225f;
+        dial.FillAmount = 0.55f;
+        dial.RingThickness = 14f;
+        dial.Color = Color.Orange;
+
+        var menu = Add<UiImage>("Settings", canvas);
+        menu.Size = new Vector2(420f, 300f);
+        menu.Color = new Color(0f, 0f, 0f, 0.55f);
+        menu.CornerRadius = 16f;
+        menu.BorderWidth = 2f;
+        menu.BorderColor = new Color(1f, 1f, 1f, 0.3f);
+        var title = Add<UiText>("Title", menu);
+        title.Anchor = UiAnchor.Top;
+        title.Offset = new Vector2(0f, 12f);
+        title.Text = "Paused";
+        title.Bold = true;
+        title.ShadowOffset = new Vector2(2f, 2f);
+        var slider = Add<UiSlider>("SteerSpeed", menu);
+        slider.Offset = new Vector2(0f, -50f);
+        slider.Min = 0f;
+        slider.Max = 20f;
+        slider.Value = 14f;
+        var toggle = Add<UiToggle>("Keyboard", menu);
+        toggle.Offset = new Vector2(0f, 10f);
+        toggle.Label = "Keyboard";
+        toggle.IsOn = true;
+        var mode = Add<UiDropdown>("SteerMode", menu);
+        mode.Offset = new Vector2(0f, 80f);
+        mode.SetOptions("Accelerometer", "Buttons", "SteeringWheel");
+        mode.Value = 1;
+    }
+
+    private static string? FontsInSourceTree()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var fonts = Path.Combine(dir.FullName, "src", "Lanesplit.Game", "Content", "Fonts");
+            if (Directory.Exists(fonts))
+            {
+                return fonts;
+            }
+        }
+
+        return null;
+    }
+}
