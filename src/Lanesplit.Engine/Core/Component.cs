@@ -125,6 +125,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Before a camera draws this object's renderer, once per camera and frame (also headless, without drawing).</summary>
+    protected internal virtual void OnWillRenderObject()
+    {
+    }
+
     /// <summary>When the object or component is removed (only for components that were awoken).</summary>
     protected internal virtual void OnDestroy()
     {

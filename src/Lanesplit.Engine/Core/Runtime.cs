@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Storage;
 
 namespace Lanesplit.Engine.Core;
@@ -44,6 +45,7 @@ public sealed partial class Runtime : IDisposable
         Templates = new TemplateLibrary(Log);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
+        Graphics = new RenderWorld(this);
         KeepAliveScene = new Scene("KeepAlive", isKeepAlive: true) { IsActivated = true };
         ActiveScene = new Scene("Empty") { IsActivated = true };
     }
@@ -72,6 +74,9 @@ public sealed partial class Runtime : IDisposable
     public ServiceRegistry Services { get; } = new();
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Cameras, renderers, lights and scene looks registered while enabled.</summary>
+    public RenderWorld Graphics { get; }
 
     /// <summary>Draws frames; null in the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }
@@ -267,9 +272,7 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>Before-render callbacks of cameras and renderers (filled in by the renderer).</summary>
-    private void RunBeforeRender()
-    {
-    }
+    private void RunBeforeRender() => Graphics.RunBeforeRender();
 
     // ------------------------------------------------------------------ lifecycle
 

@@ -1,0 +1,244 @@
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Engine.Rendering;
+
+/// <summary>
+/// A runtime's drawable things: cameras, mesh renderers, 3D texts, lights and scene looks register
+/// here while they are enabled, so nothing searches the scene per frame. Reached as
+/// <c>runtime.Graphics</c>. Before drawing (also headless) it culls per camera and calls
+/// OnWillRenderObject on the components of every visible renderer's object.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly Runtime _runtime;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _sortedCameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<TextMesh> _texts = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<RenderSettings> _settings = new();
+    private readonly RenderSettings _defaults = new();
+    private readonly RenderQueue _beforeRenderQueue = new();
+
+    internal RenderWorld(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The enabled camera with the highest depth (the first enabled of equals), or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (best == null || c.Depth > best.Depth)
+                {
+                    best = c;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>The camera being prepared or drawn now; null outside rendering.</summary>
+    public Camera? CurrentCamera { get; internal set; }
+
+    /// <summary>The scene look in force: the most recently enabled <see cref="RenderSettings"/>, else defaults.</summary>
+    public RenderSettings Settings => _settings.Count > 0 ? _settings[^1] : _defaults;
+
+    /// <summary>The light that lights the scene: the brightest enabled one, or null (ambient only).</summary>
+    public Light? Sun
+    {
+        get
+        {
+            Light? best = null;
+            for (int i = 0; i < _lights.Count; i++)
+            {
+                var l = _lights[i];
+                if (best == null || l.Intensity > best.Intensity)
+                {
+                    best = l;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    public int CameraCount => _cameras.Count;
+
+    public int RendererCount => _renderers.Count;
+
+    public int TextCount => _texts.Count;
+
+    internal List<MeshRenderer> Renderers => _renderers;
+
+    internal List<TextMesh> Texts => _texts;
+
+    internal Runtime Runtime => _runtime;
+
+    /// <summary>Enabled cameras, lowest depth first (equal depths in the order they were enabled).</summary>
+    internal List<Camera> CamerasByDepth()
+    {
+        _sortedCameras.Clear();
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int at = _sortedCameras.Count;
+            while (at > 0 && _sortedCameras[at - 1].Depth > c.Depth)
+            {
+                at--;
+            }
+
+            _sortedCameras.Insert(at, c);
+        }
+
+        return _sortedCameras;
+    }
+
+    internal void Add(Camera c) => AddOnce(_cameras, c);
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(Light l) => AddOnce(_lights, l);
+
+    internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(RenderSettings s)
+    {
+        _settings.Remove(s);
+        _settings.Add(s);
+    }
+
+    internal void Remove(RenderSettings s) => _settings.Remove(s);
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.RegistryIndex >= 0)
+        {
+            return;
+        }
+
+        r.RegistryIndex = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.RegistryIndex;
+        if (i < 0 || i >= _renderers.Count || _renderers[i] != r)
+        {
+            return;
+        }
+
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[i] = moved;
+        moved.RegistryIndex = i;
+        _renderers.RemoveAt(last);
+        r.RegistryIndex = -1;
+    }
+
+    internal void Add(TextMesh t)
+    {
+        if (t.RegistryIndex >= 0)
+        {
+            return;
+        }
+
+        t.RegistryIndex = _texts.Count;
+        _texts.Add(t);
+    }
+
+    internal void Remove(TextMesh t)
+    {
+        int i = t.RegistryIndex;
+        if (i < 0 || i >= _texts.Count || _texts[i] != t)
+        {
+            return;
+        }
+
+        int last = _texts.Count - 1;
+        var moved = _texts[last];
+        _texts[i] = moved;
+        moved.RegistryIndex = i;
+        _texts.RemoveAt(last);
+        t.RegistryIndex = -1;
+    }
+
+    /// <summary>
+    /// Per camera (lowest depth first), per renderer it would draw: OnWillRenderObject of every
+    /// component on the renderer's object that overrides it, with <see cref="CurrentCamera"/> set.
+    /// </summary>
+    internal void RunBeforeRender()
+    {
+        if (_cameras.Count == 0 || _renderers.Count == 0)
+        {
+            return;
+        }
+
+        float aspect = _runtime.Screen.Aspect;
+        int frame = _runtime.Time.FrameCount;
+        var cameras = CamerasByDepth();
+        for (int ci = 0; ci < cameras.Count; ci++)
+        {
+            var camera = cameras[ci];
+            if (!camera.IsAlive)
+            {
+                continue;
+            }
+
+            CurrentCamera = camera;
+            var frustum = new Frustum(camera.ViewProjection(aspect));
+            int mask = camera.CullingMask;
+            // Callbacks may enable or disable renderers; the bound check keeps the walk safe.
+            for (int i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
+                var listeners = r.WillRenderListeners();
+                if (listeners.Length == 0 || !r.CanDraw(mask) || !frustum.Intersects(r.WorldBounds))
+                {
+                    continue;
+                }
+
+                r.LastVisibleFrame = frame;
+                for (int k = 0; k < listeners.Length; k++)
+                {
+                    var l = listeners[k];
+                    if (!l.IsAlive || !l.Enabled)
+                    {
+                        continue;
+                    }
+
+                    try
+                    {
+                        l.OnWillRenderObject();
+                    }
+                    catch (Exception e)
+                    {
+                        _runtime.ReportFailure(l, nameof(Component.OnWillRenderObject), e);
+                    }
+                }
+            }
+        }
+
+        CurrentCamera = null;
+    }
+
+    /// <summary>A culling and batching pass without drawing (tests, statistics).</summary>
+    internal RenderQueue BuildQueue(Camera camera, float pictureAspect)
+    {
+        _beforeRenderQueue.Build(this, camera, pictureAspect, _runtime.Time.FrameCount);
+        return _beforeRenderQueue;
+    }
+
+    private static void AddOnce<T>(List<T> list, T item)
+        where T : class
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+}

@@ -1,0 +1,394 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Rl = Raylib_cs;
+
+namespace Lanesplit.Engine.Rendering;
+
+/// <summary>
+/// Draws a runtime's cameras into the render target that is bound now (the window host's picture):
+/// sky or clear colour, then opaque batches (instanced where a mesh and material repeat), then
+/// see-through surfaces far to near, then 3D texts. The caller has begun drawing and cleared nothing;
+/// this begins and ends its own 3D state. One instance per window; dispose it before the window closes.
+/// Nothing is allocated per frame once the scene's lists have grown.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Batches of at least this many go through one instanced draw.</summary>
+    internal const int InstancingThreshold = 3;
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int EvictEveryFrames = 120;
+    private const int EvictAfterFrames = 600;
+
+    private readonly FontLibrary _fonts;
+    private readonly RenderQueue _queue = new();
+    private readonly GpuResources _gpu = new();
+    private bool _ready;
+    private bool _failed;
+    private LitShader _lit;
+    private LitShader _instanced;
+    private SkyShader _sky;
+    private Rl.Material _material;
+    private Rl.Texture2D _white;
+
+    public SceneRenderer(FontLibrary fonts) => _fonts = fonts;
+
+    /// <summary>Draw calls of the last frame (plain and instanced).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int InstancedDraws { get; private set; }
+
+    public int VisibleRenderers { get; private set; }
+
+    public int CulledRenderers { get; private set; }
+
+    /// <summary>Draws every enabled camera of <paramref name="runtime"/> into a picture of width x height pixels.</summary>
+    public void DrawScene(Runtime runtime, int width, int height)
+    {
+        DrawCalls = 0;
+        InstancedDraws = 0;
+        VisibleRenderers = 0;
+        CulledRenderers = 0;
+        if (width <= 0 || height <= 0 || !EnsureReady(runtime.Log))
+        {
+            return;
+        }
+
+        var world = runtime.Graphics;
+        var cameras = world.CamerasByDepth();
+        if (cameras.Count == 0)
+        {
+            Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
+            return;
+        }
+
+        int frame = runtime.Time.FrameCount;
+        float aspect = (float)width / height;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.IsAlive)
+            {
+                world.CurrentCamera = camera;
+                DrawCamera(world, camera, width, height, aspect, frame);
+            }
+        }
+
+        world.CurrentCamera = null;
+        if (frame % EvictEveryFrames == 0)
+        {
+            _gpu.Evict(frame, EvictAfterFrames);
+            _queue.Evict(frame, EvictAfterFrames);
+        }
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, int width, int height, float aspect, int frame)
+    {
+        var settings = world.Settings;
+        var sun = world.Sun;
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.GetProjection(camera.EffectiveAspect(aspect));
+        var viewProjection = view * projection;
+        var eye = camera.Transform.Position;
+        var sunDirection = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
+        var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
+
+        if (camera.ClearWithSky)
+        {
+            Rl.Raylib.ClearBackground(settings.SkyHorizon.ToRaylib());
+            DrawSky(settings, viewProjection, eye, sunDirection, sunColor, sun != null && settings.SunDisc, width, height);
+        }
+        else
+        {
+            Rl.Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+        }
+
+        // 3D state: our matrices, depth, and GL's front faces culled (see CameraMath).
+        Rl.Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rl.Rlgl.GetMatrixProjection();
+        var savedModelView = Rl.Rlgl.GetMatrixModelview();
+        Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.SetCullFace(CullFront);
+
+        _queue.Build(world, camera, aspect, frame);
+        VisibleRenderers += _queue.Visible;
+        CulledRenderers += _queue.Culled;
+        _lit.SetFrame(eye, sunDirection, sunColor, settings);
+        _instanced.SetFrame(eye, sunDirection, sunColor, settings);
+
+        var opaque = _queue.Opaque;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawBatch(opaque[i], frame);
+        }
+
+        var blended = _queue.Blended;
+        if (blended.Count > 0)
+        {
+            Rl.Rlgl.DisableDepthMask();
+            for (int i = 0; i < blended.Count; i++)
+            {
+                var r = blended[i].Renderer;
+                ref var mesh = ref _gpu.Use(r.Mesh!, frame);
+                ApplyMaterial(r.Material!, _lit, frame);
+                Rl.Raylib.DrawMesh(mesh, _material, r.WorldTransposed);
+                DrawCalls++;
+                EndMaterial(r.Material!);
+            }
+
+            Rl.Rlgl.EnableDepthMask();
+        }
+
+        DrawTexts(world, camera.CullingMask);
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetCullFace(CullBack);
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.SetMatrixProjection(savedProjection);
+        Rl.Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private unsafe void DrawBatch(RenderBatch batch, int frame)
+    {
+        ref var mesh = ref _gpu.Use(batch.Mesh, frame);
+        var material = batch.Material;
+        if (batch.Count >= InstancingThreshold)
+        {
+            ApplyMaterial(material, _instanced, frame);
+            fixed (Matrix4x4* m = batch.Matrices)
+            {
+                Rl.Raylib.DrawMeshInstanced(mesh, _material, m, batch.Count);
+            }
+
+            DrawCalls++;
+            InstancedDraws++;
+        }
+        else
+        {
+            ApplyMaterial(material, _lit, frame);
+            var matrices = batch.Matrices;
+            for (int i = 0; i < batch.Count; i++)
+            {
+                Rl.Raylib.DrawMesh(mesh, _material, matrices[i]);
+                DrawCalls++;
+            }
+        }
+
+        EndMaterial(material);
+    }
+
+    private unsafe void ApplyMaterial(Material material, LitShader shader, int frame)
+    {
+        var texture = material.Texture != null ? _gpu.Use(material.Texture, frame) : _white;
+        _material.Shader = shader.Shader;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = new Rl.Color(255, 255, 255, 255);
+        shader.SetMaterial(material);
+        if (material.DoubleSided)
+        {
+            Rl.Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+    private static void EndMaterial(Material material)
+    {
+        if (material.DoubleSided)
+        {
+            Rl.Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawSky(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye, Vector3 sunDirection, Vector3 sunColor, bool disc, int width, int height)
+    {
+        Matrix4x4.Invert(viewProjection, out var inverse);
+        _sky.Set(s, inverse, new Vector2(width, height), eye, sunDirection, new Vector4(sunColor, disc ? 1f : 0f));
+        Rl.Raylib.BeginShaderMode(_sky.Shader);
+        Rl.Raylib.DrawRectangle(0, 0, width, height, new Rl.Color(255, 255, 255, 255));
+        Rl.Raylib.EndShaderMode();
+    }
+
+    private void DrawTexts(RenderWorld world, int cullingMask)
+    {
+        var texts = world.Texts;
+        if (texts.Count == 0)
+        {
+            return;
+        }
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (string.IsNullOrEmpty(t.Text) || (cullingMask & (1 << (t.GameObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            if (_fonts.TryGet(t.FontFile, FontLibrary.Tiers[^1], out var face))
+            {
+                DrawText3D(t, face);
+            }
+        }
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawText3D(TextMesh t, FontFace face)
+    {
+        var text = t.Text.AsSpan();
+        float px = face.BaseSize;
+        float k = t.LineHeight / px;
+        float advanceY = px * FontLibrary.LineHeight * t.LineSpacing;
+        float spacing = t.CharacterSpacing * px;
+        int lines = 1;
+        foreach (char ch in text)
+        {
+            if (ch == '\n')
+            {
+                lines++;
+            }
+        }
+
+        var block = FontLibrary.MeasureWith(face, text, px, spacing);
+        float blockHeight = px + ((lines - 1) * advanceY);
+        var (ax, ay) = AnchorFraction(t.Anchor);
+        float left = -block.X * ax;
+        float top = blockHeight * ay;
+        var m = t.Transform.LocalToWorld;
+        var c = t.Color;
+        byte r = c.R8, g = c.G8, b = c.B8, a = c.A8;
+        var texture = face.Font.Texture;
+        float tw = texture.Width;
+        float th = texture.Height;
+        float penY = 0f;
+        while (true)
+        {
+            int nl = text.IndexOf('\n');
+            var line = nl < 0 ? text : text[..nl];
+            float lineWidth = FontLibrary.MeasureWith(face, line, px, spacing).X;
+            float penX = t.Alignment switch
+            {
+                TextAlignment.Center => (block.X - lineWidth) * 0.5f,
+                TextAlignment.Right => block.X - lineWidth,
+                _ => 0f,
+            };
+            foreach (var rune in line.EnumerateRunes())
+            {
+                ref readonly var gl = ref face.Glyph(rune.Value);
+                if (gl.Visible)
+                {
+                    float x0 = (left + penX + gl.Offset.X) * k;
+                    float y0 = (top - penY - gl.Offset.Y) * k;
+                    float x1 = x0 + (gl.Source.Z * k);
+                    float y1 = y0 - (gl.Source.W * k);
+                    float u0 = gl.Source.X / tw;
+                    float v0 = gl.Source.Y / th;
+                    float u1 = (gl.Source.X + gl.Source.Z) / tw;
+                    float v1 = (gl.Source.Y + gl.Source.W) / th;
+                    var p00 = Vector3.Transform(new Vector3(x0, y0, 0f), m);
+                    var p01 = Vector3.Transform(new Vector3(x0, y1, 0f), m);
+                    var p11 = Vector3.Transform(new Vector3(x1, y1, 0f), m);
+                    var p10 = Vector3.Transform(new Vector3(x1, y0, 0f), m);
+                    Rl.Rlgl.CheckRenderBatchLimit(4);
+                    Rl.Rlgl.SetTexture(texture.Id);
+                    Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+                    Rl.Rlgl.Color4ub(r, g, b, a);
+                    Rl.Rlgl.TexCoord2f(u0, v0);
+                    Rl.Rlgl.Vertex3f(p00.X, p00.Y, p00.Z);
+                    Rl.Rlgl.TexCoord2f(u0, v1);
+                    Rl.Rlgl.Vertex3f(p01.X, p01.Y, p01.Z);
+                    Rl.Rlgl.TexCoord2f(u1, v1);
+                    Rl.Rlgl.Vertex3f(p11.X, p11.Y, p11.Z);
+                    Rl.Rlgl.TexCoord2f(u1, v0);
+                    Rl.Rlgl.Vertex3f(p10.X, p10.Y, p10.Z);
+                    Rl.Rlgl.End();
+                }
+
+                penX += gl.Advance + spacing;
+            }
+
+            if (nl < 0)
+            {
+                break;
+            }
+
+            text = text[(nl + 1)..];
+            penY += advanceY;
+        }
+
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where the origin sits in the block: (0 left .. 1 right, 0 top .. 1 bottom).</summary>
+    internal static (float X, float Y) AnchorFraction(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    private unsafe bool EnsureReady(Logger log)
+    {
+        if (_ready)
+        {
+            return true;
+        }
+
+        if (_failed || !Rl.Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        try
+        {
+            _lit = LitShader.Load(instanced: false);
+            _instanced = LitShader.Load(instanced: true);
+            _sky = SkyShader.Load();
+        }
+        catch (InvalidOperationException e)
+        {
+            _failed = true;
+            log.Error("render", e.Message);
+            return false;
+        }
+
+        _material = Rl.Raylib.LoadMaterialDefault();
+        _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+        _ready = true;
+        return true;
+    }
+
+    public unsafe void Dispose()
+    {
+        if (!_ready)
+        {
+            return;
+        }
+
+        _ready = false;
+        if (!Rl.Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        _gpu.Dispose();
+        Rl.Raylib.UnloadShader(_lit.Shader);
+        Rl.Raylib.UnloadShader(_instanced.Shader);
+        Rl.Raylib.UnloadShader(_sky.Shader);
+        // The material's shader and texture are ours or Raylib's defaults: free only its map array.
+        Rl.Raylib.MemFree(_material.Maps);
+    }
+}

@@ -1,0 +1,177 @@
+namespace Lanesplit.Engine.Rendering;
+
+/// <summary>
+/// The engine's shaders (GLSL 330 core). One lit shader serves plain and instanced draws: the
+/// instanced variant is the same source compiled with INSTANCED, which takes the model matrix from a
+/// per-instance attribute instead of a uniform. All lighting is in world space.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string Version = "#version 330\n";
+
+    public const string InstancedDefine = "#define INSTANCED\n";
+
+    public const string LitVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        // Plain: model-view-projection. Instanced: view-projection (the model comes per instance).
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+
+        out vec3 fragWorldPos;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragWorldPos = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+        }
+        """;
+
+    public const string LitFragment = """
+        in vec3 fragWorldPos;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        // x: highlight strength, y: shininess, z: 1 = unlit, w: 1 = fogged
+        uniform vec4 surface;
+        // x: 1 = double-sided
+        uniform vec4 surfaceFlags;
+        // The direction sunlight travels, and its colour times intensity.
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        // x: start, y: end, z: density, w: mode (0 none, 1 linear, 2 exp, 3 exp2)
+        uniform vec4 fogParams;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * fragColor * baseColor;
+            vec3 toEye = cameraPosition - fragWorldPos;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 color;
+            if (surface.z > 0.5)
+            {
+                color = albedo.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                if (surfaceFlags.x > 0.5 && dot(n, v) < 0.0)
+                {
+                    n = -n;
+                }
+
+                vec3 l = -sunDirection;
+                float lambert = max(dot(n, l), 0.0);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 h = normalize(l + v);
+                float highlight = lambert > 0.0 ? pow(max(dot(n, h), 0.0), surface.y) * surface.x : 0.0;
+                color = albedo.rgb * (ambient + sunColor * lambert) + sunColor * highlight;
+            }
+
+            color += emission;
+            if (surface.w > 0.5 && fogParams.w > 0.5)
+            {
+                float fog;
+                if (fogParams.w < 1.5)
+                {
+                    fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+                }
+                else if (fogParams.w < 2.5)
+                {
+                    fog = 1.0 - exp(-fogParams.z * dist);
+                }
+                else
+                {
+                    float k = fogParams.z * dist;
+                    fog = 1.0 - exp(-k * k);
+                }
+
+                color = mix(color, fogColor, fog);
+            }
+
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    /// <summary>Full-picture sky: the view ray of each pixel picks a colour from the gradient.</summary>
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        uniform mat4 inverseViewProjection;
+        uniform vec2 viewportSize;
+        uniform vec3 cameraPosition;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec3 sunDirection;
+        // rgb: sun colour times intensity, a: 1 = draw the disc
+        uniform vec4 sunColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / viewportSize * 2.0 - 1.0;
+            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
+            vec4 near = inverseViewProjection * vec4(ndc, -1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
+            vec3 color;
+            if (dir.y >= 0.0)
+            {
+                color = mix(skyHorizon, skyTop, pow(dir.y, 0.55));
+            }
+            else
+            {
+                color = mix(skyHorizon, skyBottom, pow(-dir.y, 0.35));
+            }
+
+            if (sunColor.a > 0.5)
+            {
+                float d = max(dot(dir, -sunDirection), 0.0);
+                color += sunColor.rgb * (pow(d, 900.0) * 1.5 + pow(d, 12.0) * 0.18);
+            }
+
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,13 @@
+namespace Lanesplit.Engine.Rendering;
+
+/// <summary>How a texture is sampled between its pixels.</summary>
+public enum TextureFilterMode
+{
+    /// <summary>Nearest pixel: hard pixel-art edges.</summary>
+    Point,
+
+    Bilinear,
+
+    /// <summary>Bilinear with mipmaps: no shimmer on distant ground.</summary>
+    Trilinear,
+}

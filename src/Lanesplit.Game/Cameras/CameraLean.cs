@@ -1,0 +1,82 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Game.Ride;
+
+namespace Lanesplit.Game.Cameras;
+
+/// <summary>
+/// Rolls a camera into the steering direction, less as the speed rises (down to a floor of 0.1 degrees
+/// per frame), and lets it settle back to its parent's orientation. Sits inside the vehicle's tree.
+/// </summary>
+public sealed class CameraLean : Component
+{
+    /// <summary>The roll floor of a steering frame at speed, degrees.</summary>
+    private const float MinimumRoll = 0.1f;
+
+    /// <summary>Speed (m/s) that takes one degree off the roll per frame.</summary>
+    private const float SpeedPerDegree = 74f;
+
+    /// <summary>Degrees of roll per frame at standstill (times the tilt in tilt steering).</summary>
+    public float leanValue = 0.3f;
+
+    /// <summary>Rate of the return to the parent's orientation, per second.</summary>
+    public float leanSpeed = 3f;
+
+    /// <summary>The camera object that is rolled.</summary>
+    public GameObject? target;
+
+    /// <summary>The vehicle's speed, copied every frame.</summary>
+    public float currentSpeed;
+
+    private BikeController? _vehicle;
+    private bool _useAccelerometer;
+    private float _leanInput;
+    private float _lastSteer;
+
+    protected override void Start()
+    {
+        var input = Runtime.FindObjectOfType<InputSystem>();
+        if (input != null && input.steerMode == SteerMode.Accelerometer)
+        {
+            _useAccelerometer = true;
+        }
+        else
+        {
+            _leanInput = 1f;
+            _useAccelerometer = false;
+        }
+
+        _vehicle = GetComponentInParent<BikeController>();
+    }
+
+    protected override void Update()
+    {
+        var vehicle = _vehicle;
+        if (vehicle == null || !vehicle.IsAlive || target == null || !target.IsAlive)
+        {
+            return;
+        }
+
+        if (_useAccelerometer)
+        {
+            _leanInput = Runtime.Input.Acceleration.X;
+        }
+
+        _lastSteer = vehicle.steerInput;
+        currentSpeed = vehicle.currentSpeed;
+        float s = currentSpeed / SpeedPerDegree;
+        var t = target.Transform;
+        // The floor test leaves out the tilt; the amount keeps it, so a small tilt may roll less than the floor.
+        float roll = leanValue - s > MinimumRoll ? (leanValue * MathF.Abs(_leanInput)) - s : MinimumRoll;
+        if (_lastSteer > 0f)
+        {
+            t.Rotate(0f, 0f, -roll);
+        }
+        else if (_lastSteer < 0f)
+        {
+            t.Rotate(0f, 0f, roll);
+        }
+
+        var rest = t.Parent?.Rotation ?? System.Numerics.Quaternion.Identity;
+        t.Rotation = Rotations.Nlerp(t.Rotation, rest, Time.DeltaTime * leanSpeed);
+    }
+}

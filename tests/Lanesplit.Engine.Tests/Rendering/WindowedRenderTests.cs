@@ -1,0 +1,211 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
+
+namespace Lanesplit.Engine.Tests.Rendering;
+
+/// <summary>
+/// Real pixels from a real window (Mesa's software GL under Xvfb). Runs only where a display exists
+/// (`xvfb-run -a dotnet test ...`); elsewhere these return at once. Set LANESPLIT_PREVIEW_DIR to keep
+/// the pictures.
+/// </summary>
+public class WindowedRenderTests
+{
+    private const int W = 320;
+    private const int H = 180;
+
+    [Fact]
+    public void Plus_x_is_drawn_on_the_right_of_the_picture()
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        using var w = new RenderTestWorld(W, H);
+        w.AddCamera(new Vector3(0f, 0f, -6f));
+        var box = Primitives.Cube();
+        var red = new Material(Color.Red) { Unlit = true };
+        var blue = new Material(Color.Blue) { Unlit = true };
+        w.AddRenderer(box, red, new Vector3(2f, 0f, 0f));
+        w.AddRenderer(box, blue, new Vector3(-2f, 0f, 0f));
+        var sky = w.Runtime.CreateObject("Look").AddComponent<RenderSettings>();
+        sky.Fog = FogMode.None;
+        w.Runtime.CreateObject("Sun").AddComponent<Light>();
+
+        var cam = Camera.Main(w.Runtime)!;
+        var rightAt = cam.WorldToScreenPoint(new Vector3(2f, 0f, 0f), new Vector2(W, H));
+        var leftAt = cam.WorldToScreenPoint(new Vector3(-2f, 0f, 0f), new Vector2(W, H));
+
+        var px = RenderPreview.Capture(w.Runtime, W, H, 3, PreviewPath("handedness.png"));
+
+        Assert.True(rightAt.X > W / 2f && leftAt.X < W / 2f);
+        var right = Pixel(px, W, (int)rightAt.X, (int)rightAt.Y);
+        var left = Pixel(px, W, (int)leftAt.X, (int)leftAt.Y);
+        Assert.True(right.R > 200 && right.B < 60, $"right of centre is {right}");
+        Assert.True(left.B > 200 && left.R < 60, $"left of centre is {left}");
+    }
+
+    [Fact]
+    public void A_lit_fogged_scene_draws_without_allocating_and_instances_repeats()
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        using var w = new RenderTestWorld(1280, 720);
+        BuildShowcase(w.Runtime);
+
+        var px = RenderPreview.Capture(w.Runtime, 1280, 720, 40, PreviewPath("showcase.png"), fontDirectory: GameFonts());
+
+        Assert.Equal(0, RenderPreview.LastAllocatedBytesPerFrame);
+        // 120 posts, 60 trees, ground, road, bike parts: instancing keeps the draws few.
+        Assert.InRange(RenderPreview.LastDrawCalls, 3, 20);
+        var top = Pixel(px, 1280, 640, 5);
+        var bottom = Pixel(px, 1280, 640, 700);
+        Assert.True(top.B > top.R, $"sky at the top: {top}");
+        Assert.NotEqual(top, bottom);
+    }
+
+    [Fact]
+    public void Text_in_the_world_reads_upright_and_unmirrored()
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        // An "L" filling the middle of the picture: ink down its left side and along its foot,
+        // none in its upper right.
+        using var w = new RenderTestWorld(W, H);
+        w.AddCamera(new Vector3(0f, 0f, -3f)).ClearWithSky = false;
+        var text = w.Runtime.CreateObject("L").AddComponent<TextMesh>();
+        text.Text = "L";
+        text.CharacterSize = 2f;
+        text.Color = Color.White;
+
+        var px = RenderPreview.Capture(w.Runtime, W, H, 2, PreviewPath("text.png"), fontDirectory: GameFonts());
+
+        var (minX, minY, maxX, maxY) = InkBox(px, W, H);
+        Assert.True(maxX > minX + 10 && maxY > minY + 20, "the letter is drawn");
+        int midX = (minX + maxX) / 2;
+        int midY = (minY + maxY) / 2;
+        Assert.True(Ink(px, W, minX + 3, minY + 3), "ink at the top of the stem (upper left)");
+        Assert.True(Ink(px, W, maxX - 3, maxY - 3), "ink at the end of the foot (lower right)");
+        Assert.False(Ink(px, W, maxX - 3, minY + 3), "no ink in the upper right");
+        Assert.False(Ink(px, W, midX + 3, midY - 3), "no ink right of the stem above the foot");
+    }
+
+    internal static void BuildShowcase(Runtime rt)
+    {
+        var look = rt.CreateObject("Look").AddComponent<RenderSettings>();
+        look.FogStart = 20f;
+        look.FogEnd = 160f;
+        var sun = rt.CreateObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Rotations.FromEuler(40f, 35f, 0f);
+
+        var camGo = rt.CreateObject("Camera");
+        camGo.Transform.SetPositionAndRotation(new Vector3(1.5f, 2.2f, -5f), Rotations.FromEuler(12f, -8f, 0f));
+        camGo.AddComponent<Camera>().FarClip = 300f;
+
+        var ground = rt.CreateObject("Ground").AddComponent<MeshRenderer>();
+        ground.Mesh = Primitives.Plane(400f, 400f, 8);
+        ground.Material = new Material(new Color(0.35f, 0.55f, 0.25f)) { Specular = 0f };
+
+        var road = rt.CreateObject("Road").AddComponent<MeshRenderer>();
+        road.Mesh = Primitives.Plane(7f, 400f, 4);
+        road.Material = new Material(Color.White) { Texture = Texture.Checker(64, 2, new Color(0.26f, 0.26f, 0.28f), new Color(0.3f, 0.3f, 0.32f)), TextureScale = new Vector2(2f, 100f) };
+        road.Transform.Position = new Vector3(0f, 0.01f, 150f);
+
+        var post = Primitives.Box(new Vector3(0.12f, 1f, 0.12f));
+        var postMat = new Material(new Color(0.9f, 0.9f, 0.85f));
+        var tree = new MeshBuilder()
+            .AddCylinder(0.15f, 0.12f, 1.2f, new Color(0.45f, 0.3f, 0.18f), MeshBuilder.Pose(new Vector3(0f, 0.6f, 0f)), 8)
+            .AddCone(1.1f, 2.6f, new Color(0.2f, 0.45f, 0.2f), MeshBuilder.Pose(new Vector3(0f, 1f, 0f)), 10)
+            .AddCone(0.8f, 1.9f, new Color(0.24f, 0.52f, 0.24f), MeshBuilder.Pose(new Vector3(0f, 2.2f, 0f)), 10)
+            .Build("Tree");
+        var treeMat = new Material(Color.White) { Specular = 0.05f };
+        for (int i = 0; i < 60; i++)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var p = rt.CreateObject("Post").AddComponent<MeshRenderer>();
+                p.Mesh = post;
+                p.Material = postMat;
+                p.Transform.Position = new Vector3(side * 4f, 0.5f, i * 5f);
+            }
+
+            var t = rt.CreateObject("Tree").AddComponent<MeshRenderer>();
+            t.Mesh = tree;
+            t.Material = treeMat;
+            t.Transform.Position = new Vector3((i % 2 == 0 ? -1 : 1) * (8f + (i % 5)), 0f, i * 5f);
+        }
+
+        var bike = rt.CreateObject("Bike").AddComponent<MeshRenderer>();
+        bike.Mesh = new MeshBuilder()
+            .AddBox(new Vector3(0.35f, 0.4f, 1.3f), new Color(0.85f, 0.12f, 0.1f), MeshBuilder.Pose(new Vector3(0f, 0.75f, 0f)))
+            .AddBox(new Vector3(0.3f, 0.12f, 0.6f), new Color(0.1f, 0.1f, 0.1f), MeshBuilder.Pose(new Vector3(0f, 1f, -0.25f)))
+            .AddCylinder(0.33f, 0.14f, new Color(0.08f, 0.08f, 0.08f), MeshBuilder.Pose(new Vector3(0f, 0.33f, 0.65f), new Vector3(0f, 0f, 90f)), 20)
+            .AddCylinder(0.33f, 0.14f, new Color(0.08f, 0.08f, 0.08f), MeshBuilder.Pose(new Vector3(0f, 0.33f, -0.65f), new Vector3(0f, 0f, 90f)), 20)
+            .AddSphere(0.16f, new Color(0.95f, 0.95f, 0.8f), MeshBuilder.Pose(new Vector3(0f, 0.95f, 0.7f)), 12, 8)
+            .Build("Bike");
+        bike.Material = new Material(Color.White) { Specular = 0.5f, Shininess = 40f };
+        bike.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 3f), Rotations.FromEuler(0f, 20f, 0f));
+
+        var label = rt.CreateObject("Label").AddComponent<TextMesh>();
+        label.Text = "57 KM ";
+        label.CharacterSize = 0.6f;
+        label.Color = Color.Yellow;
+        label.Transform.Position = new Vector3(0f, 2.2f, 3f);
+    }
+
+    /// <summary>The fonts the game ships, found from the test's folder up to the repository.</summary>
+    internal static string? GameFonts()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var fonts = Path.Combine(dir.FullName, "src", "Lanesplit.Game", "Content", "Fonts");
+            if (Directory.Exists(fonts))
+            {
+                return fonts;
+            }
+        }
+
+        return null;
+    }
+
+    private static string? PreviewPath(string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("LANESPLIT_PREVIEW_DIR");
+        return string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, name);
+    }
+
+    private static bool Ink(byte[] rgba, int width, int x, int y) => Pixel(rgba, width, x, y).R > 128;
+
+    private static (int MinX, int MinY, int MaxX, int MaxY) InkBox(byte[] rgba, int width, int height)
+    {
+        int minX = width, minY = height, maxX = -1, maxY = -1;
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                if (Ink(rgba, width, x, y))
+                {
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+
+        return (minX, minY, maxX, maxY);
+    }
+
+    private static (byte R, byte G, byte B) Pixel(byte[] rgba, int width, int x, int y)
+    {
+        int o = ((y * width) + x) * 4;
+        return (rgba[o], rgba[o + 1], rgba[o + 2]);
+    }
+}
