@@ -1,0 +1,72 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Rules;
+
+namespace Lanesplit.Game.Tests.Ride;
+
+/// <summary>
+/// A headless runtime with a player bike whose controller is switched off, so a test sets its speed
+/// and steering directly and steps frames at a fixed frame time.
+/// </summary>
+internal sealed class FeelWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public FeelWorld(SteerMode? steerMode = SteerMode.Buttons)
+    {
+        Runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+        Stats = new RideStats();
+        Runtime.Services.Register(Stats);
+        Bike = Runtime.CreateObject("PlayerBike");
+        Bike.Tag = GameTags.Player;
+        Vehicle = Bike.AddComponent<BikeController>();
+        // The tests drive the readings the controller would measure.
+        Vehicle.Enabled = false;
+        if (steerMode is SteerMode mode)
+        {
+            var input = Runtime.CreateObject("Input").AddComponent<InputSystem>();
+            input.Enabled = false;
+            input.steerMode = mode;
+        }
+    }
+
+    public Runtime Runtime { get; }
+
+    public RideStats Stats { get; }
+
+    public GameObject Bike { get; }
+
+    public BikeController Vehicle { get; }
+
+    public float Speed
+    {
+        get => Vehicle.currentSpeed;
+        set => Vehicle.currentSpeed = value;
+    }
+
+    public GameObject Child(string name, GameObject? parent = null, Vector3 localPosition = default)
+    {
+        var go = Runtime.CreateObject(name, (parent ?? Bike).Transform);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+
+    public void Frames(int n, float dt = Frame)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Runtime.RunFrame(dt);
+        }
+    }
+
+    /// <summary>Runs frames for about this many seconds of game time.</summary>
+    public void Seconds(float seconds, float dt = Frame) => Frames((int)MathF.Ceiling(seconds / dt), dt);
+
+    /// <summary>A rotation's roll (z Euler angle) as a signed angle in degrees.</summary>
+    public static float SignedRoll(Quaternion q) => Signed(Rotations.ToEuler(q).Z);
+
+    public static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    public void Dispose() => Runtime.Dispose();
+}
