@@ -26,9 +26,7 @@ public class CollisionControllerTests
             Bike = Rider.GetComponent<BikeController>()!;
             Body = Rider.AddComponent<Rigidbody>();
             Body.UseGravity = false;
-            var audio = Rider.AddComponent<VehicleAudio>();
-            audio.engineSource = Rider.AddComponent<AudioSource>();
-            audio.engineSource.Volume = 0.4f;
+            Rider.AddComponent<VehicleAudio>();
             Controller = Rider.AddComponent<CollisionController>();
             Controller.collisionSound = RideFixture.Clip("thud");
             Controller.deadSound = RideFixture.Clip("crash");
@@ -106,7 +104,7 @@ public class CollisionControllerTests
         Assert.Equal(!crash, w.Bike.Enabled);
         Assert.Equal(crash, w.Body.IsKinematic);
         Assert.Equal(crash, w.Controller.DeadSource!.IsPlaying);
-        Assert.Equal(crash ? 0f : 0.4f, w.Engine.Volume);
+        Assert.Equal(crash ? 0f : 0.4f, w.Engine.Volume, 4);
         Assert.Equal(!crash, w.Spawner.isActive);
         Assert.Equal(crash ? 1 : 0, w.F.Stats.crashes);
     }
