@@ -28,6 +28,12 @@ internal sealed class UiSystem
     /// <summary>The dropdown whose list is open; at most one.</summary>
     public UiDropdown? Expanded { get; private set; }
 
+    /// <summary>The text field that has the keyboard; at most one.</summary>
+    public UiInputField? Focused { get; private set; }
+
+    /// <summary>Unscaled seconds of the runtime, for animations that must run while time is stopped.</summary>
+    public double UnscaledTime => _runtime.Time.UnscaledTime;
+
     /// <summary>The pointer in picture pixels, as of the last pass.</summary>
     public Vector2 Pointer { get; private set; }
 
@@ -62,7 +68,7 @@ internal sealed class UiSystem
         }
     }
 
-    /// <summary>An element left (hidden, disabled, removed): a press it held ends with a release.</summary>
+    /// <summary>An element left (hidden, disabled, removed): a press it held ends with a release, an edit with its end.</summary>
     public void Unregister(UiElement e)
     {
         _registered.Remove(e);
@@ -94,9 +100,34 @@ internal sealed class UiSystem
             Pressed = null;
             s.PointerCancel();
         }
+
+        if (Focused == s)
+        {
+            Blur(Focused);
+        }
     }
 
     public void Expand(UiDropdown d) => Expanded = d;
+
+    public void Focus(UiInputField field)
+    {
+        if (Focused != null && Focused != field)
+        {
+            Blur(Focused);
+        }
+
+        Focused = field;
+    }
+
+    /// <summary>Takes the keyboard from a field, which reports the end of its edit.</summary>
+    public void Blur(UiInputField field)
+    {
+        if (Focused == field)
+        {
+            Focused = null;
+            field.Ended();
+        }
+    }
 
     public void Collapse(UiDropdown d)
     {
@@ -161,6 +192,8 @@ internal sealed class UiSystem
             Pressed?.PointerHeld();
         }
 
+        Focused?.Type(input);
+
         float dt = _runtime.Time.UnscaledDeltaTime;
         for (int i = 0; i < _ordered.Count; i++)
         {
@@ -216,6 +249,11 @@ internal sealed class UiSystem
 
     private void PointerWentDown(Vector2 p, UiElement? top)
     {
+        if (Focused != null && top != Focused)
+        {
+            Blur(Focused);
+        }
+
         if (Pressed != null)
         {
             // The release was never seen (focus loss): end that press first.
