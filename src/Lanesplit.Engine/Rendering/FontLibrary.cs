@@ -14,9 +14,9 @@ namespace Lanesplit.Engine.Rendering;
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    public const string DefaultFile = "DejaVuSans.ttf";
-    public const string BoldFile = "DejaVuSans-Bold.ttf";
-    public const string CondensedBoldFile = "DejaVuSansCondensed-Bold.ttf";
+    public const string DefaultFile = FontFiles.Regular;
+    public const string BoldFile = FontFiles.Bold;
+    public const string CondensedBoldFile = FontFiles.CondensedBold;
 
     /// <summary>Atlas sizes; a request uses the smallest at least as big (then scales down).</summary>
     internal static readonly int[] Tiers = { 24, 48, 96 };

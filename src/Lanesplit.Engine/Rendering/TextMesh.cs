@@ -30,8 +30,8 @@ public sealed class TextMesh : Component
     /// <summary>Extra space between characters, in fractions of the line height.</summary>
     public float CharacterSpacing { get; set; }
 
-    /// <summary>A TTF file from Content/Fonts.</summary>
-    public string FontFile { get; set; } = FontLibrary.BoldFile;
+    /// <summary>A TTF file from Content/Fonts (see <see cref="FontFiles"/>).</summary>
+    public string FontFile { get; set; } = FontFiles.Bold;
 
     /// <summary>Height of one line in metres (before the object's scale).</summary>
     public float LineHeight => CharacterSize * (FontSize > 0 ? FontSize : 10) / 10f;

@@ -1,0 +1,75 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Scenes;
+
+namespace Lanesplit.Game.Tests.Scenes;
+
+public class PlaceholderScenesTests
+{
+    private const float Dt = 1f / 60f;
+
+    [Fact]
+    public void Start_shows_its_showpiece_then_hands_over_to_the_garage_after_two_seconds()
+    {
+        using var rt = NewRuntime();
+        PlaceholderScenes.Register(rt);
+        rt.Scenes.LoadNow("Start");
+
+        var showpiece = rt.Find(PlaceholderScenes.ShowpieceTemplate + "(Clone)");
+        Assert.NotNull(showpiece);
+        Assert.NotNull(Camera.Main(rt));
+        float yaw0 = showpiece!.Transform.EulerAngles.Y;
+
+        int frames = 0;
+        while (rt.ActiveScene.Name == "Start" && frames < 600)
+        {
+            rt.RunFrame(Dt);
+            frames++;
+        }
+
+        Assert.Equal("Garage", rt.ActiveScene.Name);
+        Assert.InRange(frames * Dt, PlaceholderScenes.StartSeconds, PlaceholderScenes.StartSeconds + 0.25f);
+        Assert.False(showpiece.IsAlive, "the start scene's objects went with it");
+        Assert.NotEqual(yaw0, rt.Find(PlaceholderScenes.ShowpieceTemplate + "(Clone)")?.Transform.EulerAngles.Y ?? yaw0);
+    }
+
+    [Fact]
+    public void The_garage_turns_its_bike_and_has_its_own_look()
+    {
+        using var rt = NewRuntime();
+        PlaceholderScenes.Register(rt);
+        rt.Scenes.LoadNow("Garage");
+        var bike = rt.Find(PlaceholderScenes.ShowpieceTemplate + "(Clone)")!;
+        float before = bike.Transform.EulerAngles.Y;
+
+        for (int i = 0; i < 30; i++)
+        {
+            rt.RunFrame(Dt);
+        }
+
+        Assert.Equal(FogMode.Exponential, rt.Graphics.Settings.Fog);
+        Assert.NotEqual(before, bike.Transform.EulerAngles.Y, 1);
+        Assert.True(rt.Graphics.RendererCount > 5);
+    }
+
+    [Fact]
+    public void A_spinner_turns_by_game_time_and_stops_when_time_stops()
+    {
+        using var rt = NewRuntime();
+        var go = rt.CreateObject("Top");
+        go.AddComponent<Spinner>().degreesPerSecond = 90f;
+
+        for (int i = 0; i < 5; i++)
+        {
+            rt.RunFrame(0.1f);
+        }
+
+        // Five frames of 0.1 s at 90 degrees per second.
+        Assert.Equal(45f, go.Transform.EulerAngles.Y, 1);
+        rt.Time.TimeScale = 0f;
+        rt.RunFrame(0.1f);
+        Assert.Equal(45f, go.Transform.EulerAngles.Y, 1);
+    }
+
+    private static Runtime NewRuntime() => new(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+}
