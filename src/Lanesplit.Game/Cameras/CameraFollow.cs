@@ -19,10 +19,24 @@ public sealed class CameraFollow : Component
     public float zOffset = -14f;
 
     private bool _ready;
+    private bool _started;
 
     internal bool Ready => _ready;
 
-    protected override void Start() => StartCoroutine(FindPlayer());
+    protected override void Start()
+    {
+        _started = true;
+        StartCoroutine(FindPlayer());
+    }
+
+    protected override void OnEnable()
+    {
+        // A camera set-up switched off in its first frame loses the search with its sequences: search again.
+        if (_started && !_ready)
+        {
+            StartCoroutine(FindPlayer());
+        }
+    }
 
     protected override void Update()
     {

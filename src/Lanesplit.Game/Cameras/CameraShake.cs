@@ -25,6 +25,7 @@ public sealed class CameraShake : Component
     private Vector3 _restPosition;
     private float _lastSpeed;
     private BikeController? _vehicle;
+    private bool _started;
 
     internal float ShakeAmount => _shakeAmount;
 
@@ -44,9 +45,22 @@ public sealed class CameraShake : Component
         isActive = Runtime.Prefs.GetInt(PrefKeys.Vibrate) == PrefKeys.StoredYes;
     }
 
-    protected override void OnEnable() => _restPosition = Transform.LocalPosition;
+    protected override void OnEnable()
+    {
+        _restPosition = Transform.LocalPosition;
 
-    protected override void Start() => StartCoroutine(FindVehicle());
+        // A camera set-up switched off in its first frame loses the search with its sequences: search again.
+        if (_started && _vehicle == null)
+        {
+            StartCoroutine(FindVehicle());
+        }
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        StartCoroutine(FindVehicle());
+    }
 
     protected override void Update()
     {

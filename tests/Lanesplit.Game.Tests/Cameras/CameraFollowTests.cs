@@ -63,4 +63,20 @@ public class CameraFollowTests
         world.Frames(3);
         Assert.Equal(86f, cam.Transform.Position.Z, 4);
     }
+
+    [Fact]
+    public void ASetupSwitchedOffInItsFirstFrameFollowsOnceSwitchedOn()
+    {
+        using var world = new FeelWorld();
+        var cam = world.Runtime.CreateObject("ChaseRig");
+        cam.AddComponent<CameraFollow>();
+        var toggler = world.Runtime.CreateObject("Toggler").AddComponent<CameraToggler>();
+        toggler.Cameras = new[] { world.Runtime.CreateObject("Other"), cam };
+        world.Bike.Transform.Position = new Vector3(0f, 0.43f, 40f);
+
+        world.Frames(3);
+        toggler.toggleCam();
+        world.Frames(2);
+        Assert.Equal(26f, cam.Transform.Position.Z, 4);
+    }
 }

@@ -102,4 +102,22 @@ public class CameraShakeTests
         Assert.Equal(held, cam.Transform.LocalPosition);
         Assert.NotEqual(Rest, held);
     }
+
+    [Fact]
+    public void ASetupSwitchedOffInItsFirstFrameStillShakesWhenSwitchedOnLater()
+    {
+        var (world, shake, cam) = Rig(PrefKeys.StoredYes, 150f);
+        using var _ = world;
+        shake.speedMultiplier = 1f;
+        var setup = cam.Transform.Parent!.GameObject;
+        var toggler = world.Runtime.CreateObject("Toggler").AddComponent<CameraToggler>();
+        toggler.Cameras = new[] { world.Runtime.CreateObject("Other"), setup };
+
+        world.Frames(3);
+        Assert.False(setup.ActiveSelf);
+
+        toggler.toggleCam();
+        world.Frames(3);
+        Assert.NotEqual(Rest, cam.Transform.LocalPosition);
+    }
 }
