@@ -35,20 +35,22 @@ public static class PlaceholderScenes
         look.FogStart = 40f;
         look.FogEnd = 260f;
         Sun(rt, pitch: 35f, yaw: -40f, Color.FromBytes(255, 244, 226), 1.05f);
-        CameraAt(rt, new Vector3(2.6f, 1.7f, -4.6f), lookAt: new Vector3(0f, 0.9f, 0.6f));
+        var eye = new Vector3(2.6f, 1.7f, -4.6f);
+        CameraAt(rt, eye, lookAt: new Vector3(0f, 0.9f, 0.6f));
 
         Surface(rt, "Grass", Primitives.Plane(600f, 600f, 6), new Material(Color.FromBytes(92, 140, 66)) { Specular = 0f }, Vector3.Zero);
         Surface(rt, "Road", Primitives.Plane(8f, 600f), new Material(Color.White)
         {
             Texture = Asphalt(),
-            TextureScale = new Vector2(1f, 150f),
+            TextureScale = new Vector2(1f, 75f),
             Specular = 0.05f,
         }, new Vector3(0f, 0.01f, 200f));
         LaneMarkings(rt, fromZ: -20f, toZ: 400f);
+        EdgeLines(rt, halfWidth: 3.7f, fromZ: -100f, toZ: 500f);
         RoadsidePosts(rt, fromZ: -20f, toZ: 400f, offset: 5f);
         Trees(rt, fromZ: -10f, toZ: 400f);
 
-        Title(rt, "Lanesplit", new Vector3(0f, 2.6f, 1.5f), 1.1f, Color.FromBytes(255, 214, 64));
+        Title(rt, "Lanesplit", new Vector3(0f, 2.6f, 1.5f), 1.1f, Color.FromBytes(255, 214, 64), facing: eye);
         rt.Instantiate(ShowpieceTemplate, new Vector3(0f, 0f, 0.6f), Rotations.FromEuler(0f, -30f, 0f));
 
         var loader = rt.CreateObject("SceneLoader").AddComponent<DelayedSceneLoad>();
@@ -69,7 +71,8 @@ public static class PlaceholderScenes
         look.SkyBottom = Color.FromBytes(20, 20, 24);
         look.SunDisc = false;
         Sun(rt, pitch: 60f, yaw: 20f, Color.FromBytes(255, 236, 210), 0.8f);
-        CameraAt(rt, new Vector3(0f, 1.9f, -5.2f), lookAt: new Vector3(0f, 0.8f, 0.5f));
+        var eye = new Vector3(0f, 1.9f, -5.2f);
+        CameraAt(rt, eye, lookAt: new Vector3(0f, 0.8f, 0.5f));
 
         Surface(rt, "Floor", Primitives.Plane(24f, 24f, 4, 0.5f), new Material(Color.White)
         {
@@ -91,7 +94,7 @@ public static class PlaceholderScenes
         var bike = rt.Instantiate(ShowpieceTemplate, new Vector3(0f, 0.18f, 0.5f), Quaternion.Identity, turntable.Transform);
         bike!.GetComponent<Spinner>()!.Enabled = false;
 
-        Title(rt, "Garage", new Vector3(0f, 3.4f, 7.6f), 0.9f, Color.FromBytes(240, 240, 244));
+        Title(rt, "Garage", new Vector3(0f, 3.4f, 7.6f), 0.9f, Color.FromBytes(240, 240, 244), facing: eye);
     }
 
     /// <summary>A stylised motorbike of primitive shapes: one mesh for the body, a glowing headlight.</summary>
@@ -158,14 +161,17 @@ public static class PlaceholderScenes
         return go;
     }
 
-    private static void Title(Runtime rt, string text, Vector3 position, float size, Color color)
+    /// <summary>Big upright text turned to read square-on from <paramref name="facing"/>.</summary>
+    private static void Title(Runtime rt, string text, Vector3 position, float size, Color color, Vector3 facing)
     {
         var t = rt.CreateObject("Title").AddComponent<TextMesh>();
         t.Text = text;
         t.CharacterSize = size;
         t.Color = color;
         t.FontFile = FontFiles.CondensedBold;
-        t.Transform.Position = position;
+        var away = position - facing;
+        away.Y = 0f;
+        t.Transform.SetPositionAndRotation(position, Rotations.LookRotation(away, Vector3.UnitY));
     }
 
     /// <summary>Dashed centre line: one shared mesh and material, so all dashes draw as one instanced batch.</summary>
@@ -177,6 +183,18 @@ public static class PlaceholderScenes
         {
             Surface(rt, "Dash", dash, paint, new Vector3(0f, 0.02f, z));
         }
+    }
+
+    /// <summary>Solid white lines along both road edges, one mesh.</summary>
+    private static void EdgeLines(Runtime rt, float halfWidth, float fromZ, float toZ)
+    {
+        var size = new Vector3(0.16f, 0.02f, toZ - fromZ);
+        float mid = (fromZ + toZ) * 0.5f;
+        var lines = new MeshBuilder()
+            .AddBox(new Vector3(-halfWidth, 0.02f, mid), size, Color.White)
+            .AddBox(new Vector3(halfWidth, 0.02f, mid), size, Color.White)
+            .Build("Edge lines");
+        Surface(rt, "EdgeLines", lines, new Material(Color.FromBytes(236, 236, 228)) { Specular = 0.1f }, Vector3.Zero);
     }
 
     private static void RoadsidePosts(Runtime rt, float fromZ, float toZ, float offset)
@@ -225,12 +243,12 @@ public static class PlaceholderScenes
 
     private static Texture Asphalt()
     {
-        // Speckled grey with a faint edge line each side (u runs across the road).
+        // Speckled grey; a fixed hash instead of a random source, so it is the same every run.
         return Texture.Generate(64, 64, static (x, y) =>
         {
             int h = ((x * 73856093) ^ (y * 19349663)) & 0xFF;
             float v = 0.27f + (h / 255f * 0.05f);
-            return x is 3 or 4 or 59 or 60 ? new Color(0.85f, 0.85f, 0.82f) : new Color(v, v, v + 0.01f);
+            return new Color(v, v, v + 0.01f);
         }, "Asphalt");
     }
 }
