@@ -25,7 +25,7 @@ public sealed class MeshRenderer : Component
 
     public Material? Material { get; set; }
 
-    /// <summary>True if a camera drew (or, headless, would have drawn) it in the last frame.</summary>
+    /// <summary>True if some camera had it in view in this or the last frame (also headless, where nothing draws).</summary>
     public bool IsVisible => LastVisibleFrame >= 0 && LastVisibleFrame >= Runtime.Time.FrameCount - 1;
 
     /// <summary>The mesh's box moved into the world.</summary>

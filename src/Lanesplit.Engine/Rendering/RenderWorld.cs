@@ -196,13 +196,13 @@ public sealed class RenderWorld
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
-                var listeners = r.WillRenderListeners();
-                if (listeners.Length == 0 || !r.CanDraw(mask) || !frustum.Intersects(r.WorldBounds))
+                if (!r.CanDraw(mask) || !frustum.Intersects(r.WorldBounds))
                 {
                     continue;
                 }
 
                 r.LastVisibleFrame = frame;
+                var listeners = r.WillRenderListeners();
                 for (int k = 0; k < listeners.Length; k++)
                 {
                     var l = listeners[k];

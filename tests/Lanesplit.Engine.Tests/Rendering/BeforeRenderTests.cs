@@ -24,6 +24,20 @@ public class BeforeRenderTests
     }
 
     [Fact]
+    public void Headless_frames_still_tell_which_renderers_are_in_view()
+    {
+        using var w = new RenderTestWorld();
+        w.AddCamera(Vector3.Zero);
+        var seen = w.AddRenderer(Primitives.Cube(), new Material(), new Vector3(0f, 0f, 10f));
+        var unseen = w.AddRenderer(Primitives.Cube(), new Material(), new Vector3(0f, 0f, -10f));
+
+        w.Runtime.RunFrame(1f / 60f);
+
+        Assert.True(seen.IsVisible);
+        Assert.False(unseen.IsVisible);
+    }
+
+    [Fact]
     public void An_object_out_of_view_gets_no_callback()
     {
         using var w = new RenderTestWorld();
