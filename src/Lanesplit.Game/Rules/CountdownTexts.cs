@@ -11,6 +11,15 @@ internal sealed class CountdownTexts
     private const string Suffix = " s";
     private readonly Dictionary<int, string> _texts = new();
 
+    public CountdownTexts()
+    {
+        // The values a ride meets, built up front; a count left running below them is built on first use.
+        for (int s = -99; s <= 99; s++)
+        {
+            _texts[s] = s.ToString(CultureInfo.InvariantCulture) + Suffix;
+        }
+    }
+
     public string For(int seconds)
     {
         if (!_texts.TryGetValue(seconds, out var text))

@@ -27,6 +27,7 @@ public static class RideHudBuilder
     private static readonly Color CoinGold = new(1f, 0.78f, 0.12f);
     private static readonly Color CoinRim = new(0.72f, 0.48f, 0.05f);
     private static readonly Color CoinShine = new(1f, 0.93f, 0.55f);
+    private static readonly Color CoinFace = new(0.95f, 0.64f, 0.08f);
     private static readonly Color CountdownColour = new(1f, 0.86f, 0.3f);
     private static readonly Color CrashRed = new(0.75f, 0.02f, 0.02f, 0.38f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
@@ -192,7 +193,7 @@ public static class RideHudBuilder
         disc.BlocksPointer = false;
 
         float inner = diameter * 0.5f;
-        var face = Image(runtime, coin.Transform, "Coin Face", UiAnchor.Center, Vector2.Zero, new Vector2(inner, inner), CoinRim.WithAlpha(0.55f));
+        var face = Image(runtime, coin.Transform, "Coin Face", UiAnchor.Center, Vector2.Zero, new Vector2(inner, inner), CoinFace);
         var faceImage = face.GetComponent<UiImage>()!;
         faceImage.CornerRadius = inner / 2f;
         faceImage.BlocksPointer = false;
