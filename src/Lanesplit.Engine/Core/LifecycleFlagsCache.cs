@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Lanesplit.Engine.Physics;
 
 namespace Lanesplit.Engine.Core;
 
@@ -33,12 +34,22 @@ internal static class LifecycleFlagsCache
             flags |= LifecycleFlags.Start;
         }
 
+        if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))
+            || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))
+            || Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))
+            || Overrides(type, nameof(Component.OnCollisionExit), typeof(Collision)))
+        {
+            flags |= LifecycleFlags.PhysicsEvents;
+        }
+
         return flags;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method) => Overrides(type, method, Type.EmptyTypes);
+
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Component);
     }
 }

@@ -1,0 +1,455 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Engine.Physics;
+
+/// <summary>
+/// Puts its object under physics. A dynamic body moves by gravity, forces and contacts, and the engine
+/// writes its pose into the object's transform after every physics step. A kinematic body moves only
+/// when its transform is set (or by <see cref="MovePosition"/>), pushes dynamic bodies and is pushed by
+/// nothing. Setting the transform of any body directly moves (teleports) it before the next step; its
+/// velocity is kept. Units: kilograms, metres, seconds, radians; vectors are in world space.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private bool _useGravity = true;
+    private bool _isKinematic;
+    private bool _continuous;
+    private RigidbodyConstraints _constraints;
+    private Vector3? _centerOfMass;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+
+    /// <summary>Kilograms; values that are not positive and finite are ignored.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (float.IsFinite(value) && value > 0f && value != _mass)
+            {
+                _mass = value;
+                World?.MarkDirty(this);
+            }
+        }
+    }
+
+    /// <summary>Linear drag per second: each step the velocity is scaled by max(0, 1 − Drag × step).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set => _drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Angular drag per second, like <see cref="Drag"/> for the angular velocity.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set => _angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Whether <see cref="PhysicsWorld.Gravity"/> pulls the body.</summary>
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set => _useGravity = value;
+    }
+
+    /// <summary>
+    /// A kinematic body ignores forces, gravity and contacts and moves only with its transform. Becoming
+    /// kinematic stops the body (velocities become zero); it may be switched at any time.
+    /// </summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic != value)
+            {
+                _isKinematic = value;
+                World?.KinematicChanged(this);
+            }
+        }
+    }
+
+    /// <summary>World axes along which the body may not move or about which it may not turn.</summary>
+    public RigidbodyConstraints Constraints
+    {
+        get => _constraints;
+        set
+        {
+            _constraints = value;
+            if (Body != null)
+            {
+                Body.AllowedMotion = PhysicsWorld.ToMotionAxes(value);
+            }
+        }
+    }
+
+    /// <summary>Shorthand for all three rotation constraints.</summary>
+    public bool FreezeRotation
+    {
+        get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => Constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>
+    /// Centre of mass in the object's local space. Until set it is the volume-weighted centre of the
+    /// solid colliders (the origin without any); setting it fixes it there.
+    /// </summary>
+    public Vector3 CenterOfMass
+    {
+        get
+        {
+            if (_centerOfMass is { } explicitCom)
+            {
+                return explicitCom;
+            }
+
+            if (Body == null || GameObjectOrNull == null)
+            {
+                return Vector3.Zero;
+            }
+
+            var s = Transform.LossyScale;
+            return new Vector3(Div(ComOffset.X, s.X), Div(ComOffset.Y, s.Y), Div(ComOffset.Z, s.Z));
+        }
+
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                return;
+            }
+
+            _centerOfMass = value;
+            World?.MarkDirty(this);
+        }
+    }
+
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => Body != null ? Body.Position.ToNumerics() : Transform.TransformPoint(CenterOfMass);
+
+    /// <summary>Sweeps the body's motion each step so that it cannot pass through thin colliders when fast.</summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
+            if (Body != null)
+            {
+                Body.EnableCcd = value;
+            }
+        }
+    }
+
+    /// <summary>Metres per second. Ignored (and zero) while kinematic.</summary>
+    public Vector3 Velocity
+    {
+        get => Body != null ? Body.Velocity.ToNumerics() : _velocity;
+        set
+        {
+            if (_isKinematic || !IsFinite(value))
+            {
+                return;
+            }
+
+            if (Body != null)
+            {
+                Body.Velocity = value.ToJitter();
+            }
+            else
+            {
+                _velocity = value;
+            }
+        }
+    }
+
+    /// <summary>Radians per second about the world axes. Ignored (and zero) while kinematic.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body != null ? Body.AngularVelocity.ToNumerics() : _angularVelocity;
+        set
+        {
+            if (_isKinematic || !IsFinite(value))
+            {
+                return;
+            }
+
+            if (Body != null)
+            {
+                Body.AngularVelocity = value.ToJitter();
+            }
+            else
+            {
+                _angularVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>World position of the object's origin as the simulation has it; setting it teleports the body and the object.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (Body == null)
+            {
+                return Transform.Position;
+            }
+
+            var rot = Body.Orientation.ToNumerics();
+            return Body.Position.ToNumerics() - Vector3.Transform(ComOffset, rot);
+        }
+
+        set
+        {
+            if (!IsFinite(value))
+            {
+                return;
+            }
+
+            Transform.Position = value;
+            World?.TeleportToTransform(this);
+        }
+    }
+
+    /// <summary>World orientation of the body; setting it turns the body and the object at once.</summary>
+    public Quaternion Rotation
+    {
+        get => Body != null ? Body.Orientation.ToNumerics() : Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            World?.TeleportToTransform(this);
+        }
+    }
+
+    /// <summary>True while the simulation has put the body to sleep (at rest, costing nothing).</summary>
+    public bool IsSleeping => Body != null && !Body.IsActive;
+
+    internal PhysicsWorld? World => Body != null || Pending ? GameObjectOrNull?.Runtime.Physics : null;
+
+    internal RigidBody? Body { get; set; }
+
+    internal bool Pending { get; set; }
+
+    internal bool ShapesDirty { get; set; }
+
+    /// <summary>Colliders moving with this body (on its object and on children without a body of their own).</summary>
+    internal List<Collider> Colliders { get; } = new(2);
+
+    /// <summary>Offset from the object's origin to the centre of mass, in the body's unscaled frame (metres).</summary>
+    internal Vector3 ComOffset { get; set; }
+
+    internal int SyncedVersion { get; set; }
+
+    internal int WheelCount { get; set; }
+
+    // Forces gathered since the last step, applied by the next one.
+    internal Vector3 AccumulatedForce;
+    internal Vector3 AccumulatedAcceleration;
+    internal Vector3 AccumulatedTorque;
+    internal Vector3 AccumulatedAngularAcceleration;
+    internal Vector3 AccumulatedAngularImpulse;
+
+    // A kinematic move asked for by MovePosition/MoveRotation, carried out over the next step.
+    internal bool HasMoveTarget;
+    internal Vector3 MoveTargetPosition;
+    internal Quaternion MoveTargetRotation;
+
+    /// <summary>
+    /// Adds a force. <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> accumulate and act
+    /// over the next physics step, then are cleared; impulses and velocity changes act at once.
+    /// Kinematic bodies ignore forces.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || !IsFinite(force))
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force:
+                AccumulatedForce += force;
+                break;
+            case ForceMode.Acceleration:
+                AccumulatedAcceleration += force;
+                break;
+            case ForceMode.Impulse:
+                ChangeVelocity(force / _mass);
+                break;
+            case ForceMode.VelocityChange:
+                ChangeVelocity(force);
+                break;
+        }
+    }
+
+    /// <summary>Adds a force given in the object's own axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Vector3.Transform(force, Rotation), mode);
+
+    /// <summary>Adds a force acting at a world point, which also turns the body about its centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || !IsFinite(force) || !IsFinite(position))
+        {
+            return;
+        }
+
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
+    }
+
+    /// <summary>Adds a torque (N·m for <see cref="ForceMode.Force"/>) about the world axes.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || !IsFinite(torque))
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force:
+                AccumulatedTorque += torque;
+                break;
+            case ForceMode.Acceleration:
+                AccumulatedAngularAcceleration += torque;
+                break;
+            case ForceMode.Impulse:
+                if (Body != null)
+                {
+                    Body.AngularVelocity += JitterConversions.TransformByInverseInertia(Body.Data.InverseInertiaWorld, torque).ToJitter();
+                }
+                else
+                {
+                    AccumulatedAngularImpulse += torque;
+                }
+
+                break;
+            case ForceMode.VelocityChange:
+                if (Body != null)
+                {
+                    Body.AngularVelocity += torque.ToJitter();
+                }
+                else
+                {
+                    _angularVelocity += torque;
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Adds a torque given in the object's own axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+        AddTorque(Vector3.Transform(torque, Rotation), mode);
+
+    /// <summary>Velocity (m/s) of the body at a world point, turning included.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    /// <summary>
+    /// Moves the body to a world position. A kinematic body travels there during the next step, pushing
+    /// dynamic bodies on its way; a dynamic body is placed there at once.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!IsFinite(position))
+        {
+            return;
+        }
+
+        if (_isKinematic && Body != null)
+        {
+            if (!HasMoveTarget)
+            {
+                MoveTargetRotation = Body.Orientation.ToNumerics();
+            }
+
+            HasMoveTarget = true;
+            MoveTargetPosition = position;
+            return;
+        }
+
+        Position = position;
+    }
+
+    /// <summary>Turns the body to a world orientation, over the next step when kinematic (see <see cref="MovePosition"/>).</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        if (_isKinematic && Body != null)
+        {
+            if (!HasMoveTarget)
+            {
+                MoveTargetPosition = Position;
+            }
+
+            HasMoveTarget = true;
+            MoveTargetRotation = rotation;
+            return;
+        }
+
+        Rotation = rotation;
+    }
+
+    /// <summary>Wakes a sleeping body for the next step.</summary>
+    public void WakeUp() => Body?.SetActivationState(true);
+
+    /// <summary>Puts the body to sleep from the next step until something touches or moves it.</summary>
+    public void Sleep() => Body?.SetActivationState(false);
+
+    protected internal override void OnEnable() => Runtime.Physics.AddRigidbody(this);
+
+    protected internal override void OnDisable() => Runtime.Physics.RemoveRigidbody(this);
+
+    internal bool HasExplicitCenterOfMass => _centerOfMass.HasValue;
+
+    internal Vector3 ExplicitCenterOfMass => _centerOfMass.GetValueOrDefault();
+
+    /// <summary>Velocities kept while the body is out of the world, handed to the simulation when it enters.</summary>
+    internal void TakeStoredVelocities(out Vector3 velocity, out Vector3 angularVelocity)
+    {
+        velocity = _velocity;
+        angularVelocity = _angularVelocity;
+    }
+
+    internal void StoreVelocities(Vector3 velocity, Vector3 angularVelocity)
+    {
+        _velocity = _isKinematic ? Vector3.Zero : velocity;
+        _angularVelocity = _isKinematic ? Vector3.Zero : angularVelocity;
+    }
+
+    internal void ClearAccumulators()
+    {
+        AccumulatedForce = Vector3.Zero;
+        AccumulatedAcceleration = Vector3.Zero;
+        AccumulatedTorque = Vector3.Zero;
+        AccumulatedAngularAcceleration = Vector3.Zero;
+        AccumulatedAngularImpulse = Vector3.Zero;
+    }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void ChangeVelocity(Vector3 dv)
+    {
+        if (Body != null)
+        {
+            Body.Velocity += dv.ToJitter();
+        }
+        else
+        {
+            _velocity += dv;
+        }
+    }
+}
