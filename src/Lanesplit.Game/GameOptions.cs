@@ -1,0 +1,14 @@
+namespace Lanesplit.Game;
+
+/// <summary>How the executable asked the game to run.</summary>
+public sealed class GameOptions
+{
+    /// <summary>A built-in rider drives (throttle, lane choice around traffic).</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Developer aid: a drive type to store before the first scene starts.</summary>
+    public int? DriveType { get; init; }
+
+    /// <summary>True when no window exists (headless host): nothing may wait for a human.</summary>
+    public bool Headless { get; init; }
+}

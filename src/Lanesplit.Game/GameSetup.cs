@@ -1,0 +1,31 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Hosting;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Scenes;
+
+namespace Lanesplit.Game;
+
+/// <summary>Registers the game's scenes and templates with a runtime, and its report sections.</summary>
+public static class GameSetup
+{
+    public static void Register(Runtime runtime, GameOptions options, RunReport? report = null)
+    {
+        runtime.Services.Register(options);
+        runtime.Services.Register(new RideStats());
+        if (FirstRunDefaults.Apply(runtime.Prefs))
+        {
+            runtime.Log.Info("setup", "first run: starting values stored");
+        }
+
+        if (options.DriveType is int driveType)
+        {
+            runtime.Prefs.SetInt(PrefKeys.SelectedDriveType, driveType);
+            runtime.Log.Info("setup", $"drive type {driveType} stored for this run");
+        }
+
+        PlaceholderScenes.Register(runtime);
+        Level1Scene.Register(runtime);
+        report?.Add(new RideReportSection(runtime));
+    }
+}

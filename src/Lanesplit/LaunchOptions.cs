@@ -1,0 +1,178 @@
+using System.Globalization;
+
+namespace Lanesplit;
+
+/// <summary>The command line of the executable. Tests, benchmarks and CI rely on these names.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        usage: Lanesplit [options]
+          --headless            no window, no audio device; fixed frame time
+          --data-dir DIR        where the preference store and log live
+          --scene NAME          first scene (default "Start")
+          --frames N            quit after N frames (default: run until closed)
+          --fixed-dt S          frame time of the headless host in seconds (default 1/60)
+          --autopilot           a built-in rider drives: throttle, lane choice around traffic
+          --screenshot FILE     save the last frame as PNG (windowed host)
+          --report FILE         write a JSON run report at exit
+          --seed N              seed of the engine's random source
+          --drive-type N        store the drive type (0-3) before the first scene (developer aid)
+          --help                show this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string Scene { get; private set; } = "Start";
+
+    public int? Frames { get; private set; }
+
+    public float FixedDeltaTime { get; private set; } = 1f / 60f;
+
+    public bool Autopilot { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? ReportPath { get; private set; }
+
+    public int Seed { get; private set; } = 1;
+
+    public int? DriveType { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on failure returns null and a one-line error naming the option.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--autopilot":
+                    o.Autopilot = true;
+                    break;
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, a, out var dir, out error))
+                    {
+                        return null;
+                    }
+
+                    o.DataDir = dir;
+                    break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, a, out var scene, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Scene = scene;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, a, out var shot, out error))
+                    {
+                        return null;
+                    }
+
+                    o.ScreenshotPath = shot;
+                    break;
+                case "--report":
+                    if (!TakeValue(args, ref i, a, out var report, out error))
+                    {
+                        return null;
+                    }
+
+                    o.ReportPath = report;
+                    break;
+                case "--frames":
+                    if (!TakeInt(args, ref i, a, 1, int.MaxValue, out var frames, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Frames = frames;
+                    break;
+                case "--seed":
+                    if (!TakeInt(args, ref i, a, int.MinValue, int.MaxValue, out var seed, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Seed = seed;
+                    break;
+                case "--drive-type":
+                    if (!TakeInt(args, ref i, a, 0, 3, out var driveType, out error))
+                    {
+                        return null;
+                    }
+
+                    o.DriveType = driveType;
+                    break;
+                case "--fixed-dt":
+                    if (!TakeValue(args, ref i, a, out var dtText, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!float.TryParse(dtText, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt <= 0f || dt > 0.1f)
+                    {
+                        error = $"--fixed-dt needs seconds above 0 and at most 0.1, got '{dtText}'";
+                        return null;
+                    }
+
+                    o.FixedDeltaTime = dt;
+                    break;
+                default:
+                    error = $"unknown option '{a}' (try --help)";
+                    return null;
+            }
+        }
+
+        return o;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = string.Empty;
+            error = $"{option} needs a value";
+            return false;
+        }
+
+        value = args[++i];
+        error = null;
+        return true;
+    }
+
+    private static bool TakeInt(IReadOnlyList<string> args, ref int i, string option, int min, int max, out int value, out string? error)
+    {
+        value = 0;
+        if (!TakeValue(args, ref i, option, out var text, out error))
+        {
+            return false;
+        }
+
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = min == int.MinValue
+                ? $"{option} needs a whole number, got '{text}'"
+                : max == int.MaxValue
+                    ? $"{option} needs a whole number of at least {min}, got '{text}'"
+                    : $"{option} needs a whole number from {min} to {max}, got '{text}'";
+            return false;
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Lanesplit.EndToEnd.Tests;
+
+public class LaunchTests
+{
+    [Theory]
+    [InlineData("--frames", "abc", "--frames")]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--fixed-dt", "-1", "--fixed-dt")]
+    [InlineData("--fixed-dt", "NaN", "--fixed-dt")]
+    [InlineData("--seed", "1.5", "--seed")]
+    [InlineData("--drive-type", "4", "--drive-type")]
+    [InlineData("--bogus", null, "--bogus")]
+    [InlineData("--scene", null, "--scene")]
+    public void Bad_options_are_refused_naming_the_option(string option, string? value, string named)
+    {
+        var args = value == null ? new[] { option } : new[] { option, value };
+        var parsed = LaunchOptions.Parse(args, out var error);
+        Assert.Null(parsed);
+        Assert.Contains(named, error);
+        Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void Good_options_are_taken()
+    {
+        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2" }, out var error)!;
+        Assert.Null(error);
+        Assert.True(o.Headless && o.Autopilot);
+        Assert.Equal("Level1", o.Scene);
+        Assert.Equal(10, o.Frames);
+        Assert.Equal(0.02f, o.FixedDeltaTime);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(2, o.DriveType);
+    }
+
+    [Fact]
+    public void The_game_exits_2_with_one_line_for_a_bad_option()
+    {
+        var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(1), "--frames", "lots");
+        Assert.Equal(2, code);
+        Assert.Single(stderr.Trim().Split('\n'));
+        Assert.Contains("--frames", stderr);
+    }
+
+    [Fact]
+    public void A_headless_run_writes_the_report()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var report = Path.Combine(dir, "r.json");
+            var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(2), "--headless", "--frames", "240", "--report", report, "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            Assert.Equal(240, root.GetProperty("frames").GetInt32());
+            Assert.Equal(4.0, root.GetProperty("gameSeconds").GetDouble(), 2);
+            Assert.True(root.GetProperty("frameMs").GetProperty("p99").GetDouble() >= root.GetProperty("frameMs").GetProperty("p50").GetDouble());
+            Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
+            Assert.True(root.GetProperty("peakWorkingSetMb").GetDouble() > 0);
+            Assert.True(root.GetProperty("liveObjects").GetInt32() >= 0);
+            Assert.True(File.Exists(Path.Combine(dir, "prefs.db")));
+            Assert.True(File.Exists(Path.Combine(dir, "lanesplit.log")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
