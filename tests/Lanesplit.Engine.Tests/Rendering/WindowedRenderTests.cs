@@ -9,6 +9,7 @@ namespace Lanesplit.Engine.Tests.Rendering;
 /// (`xvfb-run -a dotnet test ...`); elsewhere these return at once. Set LANESPLIT_PREVIEW_DIR to keep
 /// the pictures.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowedRenderTests
 {
     private const int W = 320;
