@@ -68,6 +68,9 @@ public sealed class NextTrigger : Component
 
         _cars.Clear();
         GameObject.GetComponentsInChildren(_cars);
+
+        // The holder is no longer below this trigger, yet its cars are the ones the segment brought:
+        // without this they would stay parked for good.
         if (vehicles != null && vehicles.GameObject.IsAlive)
         {
             vehicles.GameObject.GetComponentsInChildren(_cars);
