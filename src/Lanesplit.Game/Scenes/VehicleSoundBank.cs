@@ -1,0 +1,38 @@
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Core;
+using Lanesplit.Game.Content;
+
+namespace Lanesplit.Game.Scenes;
+
+/// <summary>
+/// The vehicle's synthesized clips, built once per runtime (each takes tens of milliseconds) and
+/// shared by every bike the scenes build.
+/// </summary>
+public sealed class VehicleSoundBank
+{
+    private VehicleSoundBank()
+    {
+        EngineLoop = GameSounds.EngineLoop();
+        GearShift = GameSounds.GearShift();
+        Horn = GameSounds.Horn();
+    }
+
+    public AudioClip EngineLoop { get; }
+
+    public AudioClip GearShift { get; }
+
+    public AudioClip Horn { get; }
+
+    /// <summary>The runtime's bank, made on first use.</summary>
+    public static VehicleSoundBank For(Runtime runtime)
+    {
+        var bank = runtime.Services.Get<VehicleSoundBank>();
+        if (bank == null)
+        {
+            bank = new VehicleSoundBank();
+            runtime.Services.Register(bank);
+        }
+
+        return bank;
+    }
+}
