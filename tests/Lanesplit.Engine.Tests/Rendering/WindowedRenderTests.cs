@@ -9,7 +9,7 @@ namespace Lanesplit.Engine.Tests.Rendering;
 /// (`xvfb-run -a dotnet test ...`); elsewhere these return at once. Set LANESPLIT_PREVIEW_DIR to keep
 /// the pictures.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(Lanesplit.Engine.Tests.Ui.RaylibWindowCollection.Name)]
 public class WindowedRenderTests
 {
     private const int W = 320;
