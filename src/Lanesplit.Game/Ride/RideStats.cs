@@ -1,0 +1,18 @@
+namespace Lanesplit.Game.Ride;
+
+/// <summary>
+/// Counters of one run, kept as a runtime service so they outlive scene loads; the components that
+/// cause each event bump its counter when the service exists. Read by the run report.
+/// </summary>
+public sealed class RideStats
+{
+    public int crashes;
+    public int segmentsPlaced;
+    public int trafficSpawned;
+    public int trafficRemoved;
+    public int scoreTriggersPaid;
+    public int wheelies;
+
+    /// <summary>Highest gear reached so far.</summary>
+    public int maxGear;
+}
