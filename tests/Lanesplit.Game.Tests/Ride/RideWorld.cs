@@ -1,0 +1,122 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Physics;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Rules;
+using Lanesplit.Game.Scenes;
+
+namespace Lanesplit.Game.Tests.Ride;
+
+/// <summary>
+/// A headless runtime riding the real player bike: either the temporary ride scene "Level1" or the
+/// bare bike with an input component and its controls. Frames step at 60 per second.
+/// </summary>
+internal sealed class RideWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private RideWorld(Runtime runtime) => Runtime = runtime;
+
+    public Runtime Runtime { get; }
+
+    public BikeController Bike { get; private set; } = null!;
+
+    public Rigidbody Body { get; private set; } = null!;
+
+    public InputSystem Input { get; private set; } = null!;
+
+    public GameManager? Manager { get; private set; }
+
+    public Vector3 Position => Bike.Transform.Position;
+
+    /// <summary>The stored values a first run writes, plus the given modes.</summary>
+    public static Runtime NewRuntime(int steerMode, int throttleMode, bool keyboard, bool autopilot = false)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+        runtime.Services.Register(new GameOptions { Autopilot = autopilot, Headless = true });
+        var prefs = runtime.Prefs;
+        prefs.SetFloat(PrefKeys.SteerSpeed, TuningValues.FirstRunSteerSpeed);
+        prefs.SetFloat(PrefKeys.FxVolume, 0.7f);
+        prefs.SetInt(PrefKeys.SteerMode, steerMode);
+        prefs.SetInt(PrefKeys.ThrottleMode, throttleMode);
+        prefs.SetInt(PrefKeys.UseKeyboard, keyboard ? PrefKeys.StoredYes : 0);
+
+        // No countdown: a ride test must not end on its own.
+        prefs.SetInt(PrefKeys.SelectedDriveType, 1);
+        return runtime;
+    }
+
+    /// <summary>The temporary ride scene, loaded and through its first frame.</summary>
+    public static RideWorld Level1(SteerMode steer = SteerMode.Buttons, ThrottleMode throttle = ThrottleMode.Auto, bool keyboard = true, bool autopilot = false)
+    {
+        var runtime = NewRuntime((int)steer, (int)throttle, keyboard, autopilot);
+        Level1Scene.Register(runtime);
+        runtime.Scenes.LoadNow(Level1Scene.SceneName);
+        var world = new RideWorld(runtime);
+        world.FindParts();
+        world.Frames(1);
+        return world;
+    }
+
+    /// <summary>
+    /// Only the bike (at <paramref name="start"/>), an input component with the on-screen controls and,
+    /// when asked, a ride manager with its two readouts. Nothing has run yet.
+    /// </summary>
+    public static RideWorld Bare(SteerMode steer = SteerMode.Buttons, ThrottleMode throttle = ThrottleMode.Manual, bool keyboard = false, bool withManager = false, Vector3? start = null, Action<BikeController>? configure = null)
+    {
+        var runtime = NewRuntime((int)steer, (int)throttle, keyboard);
+        var world = new RideWorld(runtime);
+        runtime.Build(() =>
+        {
+            var bikeObject = PlayerBikeBuilder.Build(runtime);
+            bikeObject.Transform.Position = start ?? new Vector3(0f, TuningValues.DistanceFromRoad, 0f);
+            configure?.Invoke(bikeObject.GetComponent<BikeController>()!);
+            var input = runtime.CreateObject("InputSystem").AddComponent<InputSystem>();
+            input.steerMode = steer;
+            input.throttleMode = throttle;
+            input.useKeyboard = keyboard;
+            TouchControlsBuilder.Build(runtime, input);
+            if (withManager)
+            {
+                var manager = runtime.CreateObject("GameManager").AddComponent<GameManager>();
+                manager.currentSpeedText = runtime.CreateObject("Speed").AddComponent<UiText>();
+                manager.distanceText = runtime.CreateObject("Distance").AddComponent<UiText>();
+            }
+        });
+        world.FindParts();
+        return world;
+    }
+
+    public void Frames(int n, float dt = Frame)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Runtime.RunFrame(dt);
+        }
+    }
+
+    /// <summary>Runs frames for about this many seconds of game time.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Holds a key for the next frames (until released).</summary>
+    public void Key(Lanesplit.Engine.Input.Key key, bool down) => Runtime.Input.SetKey(key, down);
+
+    public GameObject Part(string name) => Runtime.Find(name) ?? throw new InvalidOperationException($"no object '{name}'");
+
+    /// <summary>Signed roll of the visible body in degrees (negative: leaning right).</summary>
+    public float BodyRoll() => Signed(Rotations.ToEuler(Bike.carBody!.Transform.Rotation).Z);
+
+    public static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    public void Dispose() => Runtime.Dispose();
+
+    private void FindParts()
+    {
+        Bike = Runtime.FindObjectOfType<BikeController>()!;
+        Body = Bike.GetComponent<Rigidbody>()!;
+        Input = Runtime.FindObjectOfType<InputSystem>()!;
+        Manager = Runtime.FindObjectOfType<GameManager>();
+    }
+}
