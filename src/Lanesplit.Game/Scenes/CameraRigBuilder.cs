@@ -1,0 +1,128 @@
+using System.Numerics;
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Cameras;
+
+namespace Lanesplit.Game.Scenes;
+
+/// <summary>
+/// The ride's cameras, cycled by the on-screen camera button and the C key: a chase camera behind and
+/// above the rider (following along the road, with speed shake and steering lean), a low chase close
+/// behind the bike, and the rider's view from the helmet. Each set-up carries its own ears, so the
+/// sound is heard from the camera that is on.
+/// </summary>
+public static class CameraRigBuilder
+{
+    public const string RigName = "CameraRig";
+    public const string ChaseSetup = "Chase Camera";
+    public const string LowChaseSetup = "Low Chase Camera";
+    public const string HelmetSetup = "Helmet Camera";
+    public const string ButtonName = "Camera Button";
+
+    /// <summary>The button's caption.</summary>
+    public const string ButtonText = "CAMERA";
+
+    /// <summary>Height of the chase camera above the road, metres.</summary>
+    public const float ChaseHeight = 3.6f;
+
+    /// <summary>Degrees the chase camera looks down.</summary>
+    public const float ChasePitch = 9f;
+
+    /// <summary>Speed shake of each set-up (speed ÷ (this × 100) metres): a light buzz at full speed.</summary>
+    private const float ChaseShake = 50f;
+    private const float LowChaseShake = 80f;
+    private const float HelmetShake = 150f;
+
+    /// <summary>
+    /// Builds the rig for <paramref name="player"/> (the "PlayerBike" copy, already placed) in the scene
+    /// being built, with the chase camera on. Returns the rig's root, which holds the
+    /// <see cref="CameraToggler"/>.
+    /// </summary>
+    public static GameObject Build(Runtime runtime, GameObject player)
+    {
+        var rig = runtime.CreateObject(RigName);
+        var toggler = rig.AddComponent<CameraToggler>();
+        rig.AddComponent<CameraToggleKey>().toggler = toggler;
+
+        var chase = Chase(runtime, rig, player);
+        var low = LowChase(runtime, player);
+        var helmet = Helmet(runtime, player);
+        toggler.Cameras = new[] { chase, low, helmet };
+
+        CameraButton(runtime, rig, toggler);
+        return rig;
+    }
+
+    /// <summary>Behind and above, at a fixed sideways place and height; only z follows the rider.</summary>
+    private static GameObject Chase(Runtime runtime, GameObject rig, GameObject player)
+    {
+        var setup = runtime.CreateObject(ChaseSetup, rig.Transform);
+        var follow = setup.AddComponent<CameraFollow>();
+        setup.Transform.SetPositionAndRotation(
+            new Vector3(0f, ChaseHeight, player.Transform.Position.Z + follow.zOffset),
+            Rotations.FromEuler(ChasePitch, 0f, 0f));
+
+        var eye = Eye(runtime, setup, "Chase Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 60f, nearClip: 0.3f);
+        eye.AddComponent<CameraShake>().speedMultiplier = ChaseShake;
+
+        // The lean finds the rider's controller above itself, so it lives in the bike's tree.
+        var leanDriver = runtime.CreateObject("Chase Lean", player.Transform);
+        leanDriver.AddComponent<CameraLean>().target = eye;
+        return setup;
+    }
+
+    /// <summary>Close behind and low, moving with the bike (it never turns or tips: the body holds still).</summary>
+    private static GameObject LowChase(Runtime runtime, GameObject player)
+    {
+        var setup = runtime.CreateObject(LowChaseSetup, player.Transform);
+        setup.Transform.LocalPosition = new Vector3(0f, 0.95f, -4.6f);
+        setup.Transform.LocalRotation = Rotations.FromEuler(5f, 0f, 0f);
+        var eye = Eye(runtime, setup, "Low Chase Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 68f, nearClip: 0.2f);
+        eye.AddComponent<CameraShake>().speedMultiplier = LowChaseShake;
+        return setup;
+    }
+
+    /// <summary>
+    /// The rider's view from a camera on top of the helmet, looking down enough to keep the screen and
+    /// the nose of the bike at the bottom of the picture; it leans into turns and rises in a wheelie.
+    /// </summary>
+    private static GameObject Helmet(Runtime runtime, GameObject player)
+    {
+        var helmet = player.Transform.Find("Helmet") ?? player.Transform;
+        var setup = runtime.CreateObject(HelmetSetup, helmet);
+        setup.Transform.LocalPosition = helmet == player.Transform ? new Vector3(0f, 1.7f, 0.3f) : new Vector3(0f, 0.2f, 0.02f);
+        setup.Transform.LocalRotation = Rotations.FromEuler(25f, 0f, 0f);
+        var eye = Eye(runtime, setup, "Helmet Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 74f, nearClip: 0.05f);
+        eye.AddComponent<CameraShake>().speedMultiplier = HelmetShake;
+        return setup;
+    }
+
+    private static GameObject Eye(Runtime runtime, GameObject setup, string name, Vector3 position, Quaternion rotation, float fieldOfView, float nearClip)
+    {
+        var eye = runtime.CreateObject(name, setup.Transform);
+        eye.Transform.LocalPosition = position;
+        eye.Transform.LocalRotation = rotation;
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.NearClip = nearClip;
+        camera.FarClip = 1500f;
+        eye.AddComponent<AudioListener>();
+        return eye;
+    }
+
+    private static void CameraButton(Runtime runtime, GameObject rig, CameraToggler toggler)
+    {
+        var canvasObject = runtime.CreateObject("Camera Button Canvas", rig.Transform);
+        canvasObject.AddComponent<UiCanvas>().SortOrder = 11;
+        var buttonObject = runtime.CreateObject(ButtonName, canvasObject.Transform);
+        var button = buttonObject.AddComponent<UiButton>();
+        button.Anchor = UiAnchor.TopLeft;
+        button.Offset = new Vector2(20f, 110f);
+        button.Size = new Vector2(150f, 52f);
+        button.Text = ButtonText;
+        button.FontSize = 22f;
+        button.Clicked += toggler.toggleCam;
+    }
+}

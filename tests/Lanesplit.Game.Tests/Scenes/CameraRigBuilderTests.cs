@@ -1,0 +1,156 @@
+using System.Numerics;
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Cameras;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Scenes;
+
+namespace Lanesplit.Game.Tests.Scenes;
+
+public class CameraRigBuilderTests
+{
+    private sealed class Rig : IDisposable
+    {
+        public Rig()
+        {
+            Runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+            PlayerBikeBuilder.Register(Runtime);
+            Runtime.Build(() =>
+            {
+                Bike = Runtime.Instantiate(PlayerBikeBuilder.TemplateName, new Vector3(1.75f, 0.43f, 30f), Quaternion.Identity)!;
+                BikeFeelBuilder.Configure(Bike);
+                var input = Runtime.CreateObject("Input").AddComponent<InputSystem>();
+                input.Enabled = false;
+                input.steerMode = SteerMode.Buttons;
+                Root = CameraRigBuilder.Build(Runtime, Bike);
+            });
+            Vehicle = Bike.GetComponent<BikeController>()!;
+            Vehicle.Enabled = false; // the test moves the bike
+            Toggler = Root.GetComponent<CameraToggler>()!;
+            Frames(2);
+        }
+
+        public Runtime Runtime { get; }
+
+        public GameObject Bike { get; private set; } = null!;
+
+        public GameObject Root { get; private set; } = null!;
+
+        public BikeController Vehicle { get; }
+
+        public CameraToggler Toggler { get; }
+
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                Runtime.RunFrame(1f / 60f);
+            }
+        }
+
+        public Camera OnlyCamera()
+        {
+            var cameras = new List<Camera>();
+            Runtime.FindObjectsOfType(cameras);
+            var enabled = cameras.FindAll(c => c.IsActiveAndEnabled);
+            Assert.Single(enabled);
+            return enabled[0];
+        }
+
+        public void Press(Key key)
+        {
+            Runtime.Input.SetKey(key, true);
+            Frames(1);
+            Runtime.Input.SetKey(key, false);
+            Frames(1);
+        }
+
+        public void Dispose() => Runtime.Dispose();
+    }
+
+    [Fact]
+    public void TheCKeyCyclesChaseLowChaseAndHelmetWithOneCameraAndOneListenerOn()
+    {
+        using var rig = new Rig();
+        string[] order = { CameraRigBuilder.ChaseSetup, CameraRigBuilder.LowChaseSetup, CameraRigBuilder.HelmetSetup, CameraRigBuilder.ChaseSetup };
+        for (int i = 0; i < order.Length; i++)
+        {
+            if (i > 0)
+            {
+                rig.Press(Key.C);
+            }
+
+            var camera = rig.OnlyCamera();
+            Assert.Equal(order[i], camera.Transform.Parent!.GameObject.Name);
+            Assert.Same(camera.GameObject, rig.Runtime.Audio.Listener!.GameObject);
+        }
+    }
+
+    [Fact]
+    public void TheOnScreenButtonSwitchesTheCamera()
+    {
+        using var rig = new Rig();
+        var button = rig.Runtime.Find(CameraRigBuilder.ButtonName)!.GetComponent<UiButton>()!;
+        Assert.Equal(CameraRigBuilder.ButtonText, button.Text);
+        var centre = button.Rect.Center;
+        rig.Runtime.Input.SetPointer(centre, true);
+        rig.Frames(1);
+        rig.Runtime.Input.SetPointer(centre, false);
+        rig.Frames(1);
+        Assert.Equal(CameraRigBuilder.LowChaseSetup, rig.OnlyCamera().Transform.Parent!.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryCameraSeesTheBikeFromBehindWhileItRidesOn(int presses)
+    {
+        using var rig = new Rig();
+        for (int i = 0; i < presses; i++)
+        {
+            rig.Press(Key.C);
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Bike.Transform.Position += new Vector3(0f, 0f, 2.5f);
+            rig.Frames(1);
+        }
+
+        var camera = rig.OnlyCamera();
+        var eye = camera.Transform.Position;
+        Assert.True(eye.Z < rig.Bike.Transform.Position.Z + 0.5f);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.UnitZ) > 0.85f);
+
+        // The road 60 m ahead is in the picture.
+        var ahead = camera.WorldToScreenPoint(rig.Bike.Transform.Position + new Vector3(0f, -0.4f, 60f));
+        Assert.True(ahead.Z > 0f);
+        Assert.InRange(ahead.Y, 0f, 720f);
+
+        // Chase cameras frame the rider; the helmet view keeps the nose of the bike at the bottom.
+        string look = presses == 2 ? "Headlight" : "Helmet";
+        var p = camera.WorldToScreenPoint(rig.Bike.Transform.Find(look)!.Position);
+        Assert.True(p.Z > 0f);
+        Assert.InRange(p.X, 0f, 1280f);
+        Assert.InRange(p.Y, 0f, 720f);
+    }
+
+    [Fact]
+    public void TheChaseCameraStaysFourteenMetresBehindAndLeansWithTheSteering()
+    {
+        using var rig = new Rig();
+        rig.Bike.Transform.Position = new Vector3(-5.25f, 0.43f, 400f);
+        rig.Vehicle.steerInput = 1f;
+        rig.Frames(10);
+
+        var eye = rig.OnlyCamera().Transform;
+        Assert.Equal(386f, eye.Position.Z, 1);
+        Assert.Equal(CameraRigBuilder.ChaseHeight, eye.Position.Y, 1);
+        Assert.Equal(0f, eye.Position.X, 1);
+        Assert.True(Lanesplit.Game.Tests.Ride.FeelWorld.SignedRoll(eye.LocalRotation) < -0.5f);
+    }
+}
