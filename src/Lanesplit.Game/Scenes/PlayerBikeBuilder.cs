@@ -3,7 +3,6 @@ using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Game.Content;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
 
@@ -13,7 +12,7 @@ namespace Lanesplit.Game.Scenes;
 /// The player's motorbike and rider, template "PlayerBike", built from primitive shapes.
 /// <code>
 /// PlayerBike            tag "Player": Rigidbody, BoxCollider, BikeController, VehicleAudio, CollisionController,
-///                       WheelRotator (both wheels), SteeringWheelLean (the handlebar)
+///                       and what BikeFeelBuilder adds (WheelRotator, SteeringWheelLean, the animator's states)
 ///   COM                 centre of mass, low between the wheels
 ///   ScorePosition       beside the bike, where coin pop-ups appear
 ///   parentCar           the upright reference the lean returns to; Animator ("Wheelie", "Dead") and Wheelie
@@ -84,10 +83,9 @@ public static class PlayerBikeBuilder
         var animator = parentCar.AddComponent<Animator>();
         animator.AddParameter("Wheelie");
         animator.AddParameter("Dead");
-        var wheelie = parentCar.AddComponent<Wheelie>();
+        parentCar.AddComponent<Wheelie>();
 
         var carBody = Child(runtime, "carBody", parentCar, new Vector3(0f, -TuningValues.DistanceFromRoad, 0f));
-        wheelie.carBody = carBody;
         var pivot = Child(runtime, "WheeliePivot", carBody, RearAxle);
 
         // Everything below the pivot is placed in carBody's frame and shifted onto the pivot.
@@ -96,11 +94,9 @@ public static class PlayerBikeBuilder
         Lamp(runtime, "Headlight", pivot, new Vector3(0f, 0.93f, 0.77f) - RearAxle, 0.085f, new Color(1f, 0.97f, 0.86f));
         Lamp(runtime, "TailLight", pivot, new Vector3(0f, 0.9f, -0.86f) - RearAxle, 0.05f, new Color(1f, 0.1f, 0.08f));
 
-        var wheelMesh = BuildWheel(0.19f);
         var rear = Child(runtime, "RearWheel", pivot, Vector3.Zero);
-        Renderer(rear, wheelMesh, shared);
-        var front = Child(runtime, "FrontWheel", pivot, new Vector3(0f, 0f, Wheelbase));
-        Renderer(front, BuildWheel(0.15f), shared);
+        Renderer(rear, BuildWheel(0.19f), shared);
+        Renderer(Child(runtime, "FrontWheel", pivot, new Vector3(0f, 0f, Wheelbase)), BuildWheel(0.15f), shared);
 
         var handlebar = Child(runtime, "Handlebar", pivot, new Vector3(0f, 1.02f, 0.5f) - RearAxle);
         Renderer(handlebar, BuildHandlebar(), shared);
@@ -118,20 +114,14 @@ public static class PlayerBikeBuilder
         controller.handANim = hand;
 
         var audio = root.AddComponent<VehicleAudio>();
-        audio.EngineSound = GameSounds.EngineLoop();
-        audio.gearShiftClip = GameSounds.GearShift();
-        audio.horn = GameSounds.Horn();
         audio.nextGearSpeed = TuningValues.TopGearSpeed;
-
-        var spin = root.AddComponent<WheelRotator>();
-        spin.wheels = new GameObject?[] { front, rear };
-        spin.speed = 24f;
-        spin.direction = Vector3.UnitX;
-        root.AddComponent<SteeringWheelLean>().target = handlebar;
 
         var collisions = root.AddComponent<CollisionController>();
         collisions.scorePosition = scorePosition.Transform;
         collisions.deadAnimation = animator;
+
+        // The wheelie and crash poses, spinning wheels, the handlebar's turn and the sounds.
+        BikeFeelBuilder.Configure(root);
         return root;
     }
 
