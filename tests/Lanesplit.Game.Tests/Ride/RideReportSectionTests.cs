@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Lanesplit.Engine.Core;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Ride;
+
+namespace Lanesplit.Game.Tests.Ride;
+
+public class RideReportSectionTests
+{
+    [Fact]
+    public void TheRideSectionCarriesTheVehicleTheStoredCoinsAndTheRunCounters()
+    {
+        using var world = RideWorld.Level1(autopilot: true);
+        var stats = new RideStats { crashes = 2, segmentsPlaced = 5, trafficSpawned = 9, trafficRemoved = 4, scoreTriggersPaid = 3, wheelies = 1, maxGear = 6 };
+        world.Runtime.Services.Register(stats);
+        world.Runtime.Prefs.SetInt(PrefKeys.Coins, 321);
+        world.Seconds(5f);
+
+        using var json = Write(world.Runtime);
+        var ride = json.RootElement;
+        Assert.Equal(world.Bike.currentSpeed, ride.GetProperty("speed").GetSingle(), 2);
+        Assert.Equal(world.Bike.Odometer, ride.GetProperty("odometerMetres").GetSingle(), 1);
+        Assert.Equal(321, ride.GetProperty("coins").GetInt32());
+        Assert.False(ride.GetProperty("ended").GetBoolean());
+        Assert.Equal(0, ride.GetProperty("liveTraffic").GetInt32());
+        Assert.Equal(2, ride.GetProperty("crashes").GetInt32());
+        Assert.Equal(5, ride.GetProperty("segmentsPlaced").GetInt32());
+        Assert.Equal(9, ride.GetProperty("trafficSpawned").GetInt32());
+        Assert.Equal(4, ride.GetProperty("trafficRemoved").GetInt32());
+        Assert.Equal(3, ride.GetProperty("scoreTriggersPaid").GetInt32());
+        Assert.Equal(1, ride.GetProperty("wheelies").GetInt32());
+        Assert.Equal(6, ride.GetProperty("maxGear").GetInt32());
+    }
+
+    [Fact]
+    public void ASceneWithoutAVehicleOrCountersReportsZeros()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+        runtime.RunFrame(1f / 60f);
+        using var json = Write(runtime);
+        Assert.Equal(0, json.RootElement.GetProperty("speed").GetDouble());
+        Assert.Equal(0, json.RootElement.GetProperty("crashes").GetInt32());
+        Assert.False(json.RootElement.GetProperty("ended").GetBoolean());
+    }
+
+    private static JsonDocument Write(Runtime runtime)
+    {
+        var section = new RideReportSection(runtime);
+        Assert.Equal("ride", section.Name);
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream))
+        {
+            writer.WriteStartObject();
+            section.Write(writer);
+            writer.WriteEndObject();
+        }
+
+        return JsonDocument.Parse(stream.ToArray());
+    }
+}
