@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
@@ -13,7 +12,7 @@ namespace Lanesplit.Game.Scenes;
 /// <summary>
 /// A temporary ride scene, "Level1", until the real levels come: the player's bike on an endless
 /// straight four-lane road (a loop of identical pieces that leapfrog ahead of the rider), a sun, a
-/// sky with fog, a chase camera and the on-screen controls. No traffic, no ride rules.
+/// sky with fog, the camera rig, the speedometer and the on-screen controls. No traffic, no ride rules.
 /// </summary>
 public static class Level1Scene
 {
@@ -55,7 +54,8 @@ public static class Level1Scene
         BuildRoad(runtime);
 
         var bike = runtime.Instantiate(PlayerBikeBuilder.TemplateName, StartPosition, Quaternion.Identity)!;
-        ChaseCamera(runtime, bike.Transform);
+        CameraRigBuilder.Build(runtime, bike);
+        SpeedometerBuilder.Build(runtime, bike);
 
         var inputObject = runtime.CreateObject("InputSystem");
         var input = inputObject.AddComponent<InputSystem>();
@@ -108,19 +108,6 @@ public static class Level1Scene
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromBytes(255, 244, 226);
         light.Intensity = 1.05f;
-    }
-
-    private static void ChaseCamera(Runtime runtime, Transform bike)
-    {
-        var cameraObject = runtime.CreateObject("Main Camera");
-        cameraObject.Transform.Position = StartPosition + new Vector3(0f, 2.2f, -5.4f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
-        camera.NearClip = 0.1f;
-        camera.FarClip = 700f;
-        camera.ClearWithSky = true;
-        cameraObject.AddComponent<AudioListener>();
-        cameraObject.AddComponent<TemporaryChaseCamera>().target = bike;
     }
 
     private static void BuildRoad(Runtime runtime)
