@@ -3,6 +3,7 @@ using Lanesplit.Engine.Hosting;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Scenes;
+using Lanesplit.Game.Scenes.Levels;
 
 namespace Lanesplit.Game;
 
@@ -26,6 +27,8 @@ public static class GameSetup
 
         PlaceholderScenes.Register(runtime);
         Level1Scene.Register(runtime);
+        // The real ride scenes; "Level1" among them replaces the temporary one registered above.
+        Levels.Register(runtime);
         report?.Add(new RideReportSection(runtime));
     }
 }

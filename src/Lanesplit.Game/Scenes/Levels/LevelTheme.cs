@@ -1,0 +1,103 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
+
+namespace Lanesplit.Game.Scenes.Levels;
+
+/// <summary>
+/// Everything that makes one ride scene its own: the scene's name, its segment templates, the road's
+/// colours, sky and light, the traffic mix and the scenery beside the road. The scene and segment
+/// builders are shared; a theme only describes. One instance per runtime: it keeps the meshes it has
+/// built, so every copy of a segment reuses them.
+/// </summary>
+public abstract class LevelTheme
+{
+    private readonly Dictionary<string, SegmentArt> _art = new(StringComparer.Ordinal);
+    private LevelMaterials? _materials;
+    private string[]? _segmentNames;
+
+    /// <summary>"Level1" to "Level4".</summary>
+    public abstract string SceneName { get; }
+
+    /// <summary>The segment templates, in the order the road cycles through them; the first one starts the scene.</summary>
+    public abstract IReadOnlyList<SegmentPlan> Segments { get; }
+
+    public abstract LevelLook Look { get; }
+
+    public abstract RoadLook Road { get; }
+
+    /// <summary>Car template names, in the order the spawner takes them.</summary>
+    public abstract IReadOnlyList<string> Traffic { get; }
+
+    /// <summary>How strongly the ground texture's grain shows (0 = flat).</summary>
+    protected virtual float GroundGrain => 0.25f;
+
+    protected virtual Color WaterColor => new(0.08f, 0.3f, 0.48f);
+
+    /// <summary>Seed of the level's textures.</summary>
+    protected abstract int Seed { get; }
+
+    public LevelMaterials Materials => _materials ??= new LevelMaterials(Seed, GroundGrain, WaterColor);
+
+    /// <summary>The template names of <see cref="Segments"/>.</summary>
+    public IReadOnlyList<string> SegmentNames
+    {
+        get
+        {
+            if (_segmentNames == null)
+            {
+                _segmentNames = new string[Segments.Count];
+                for (int i = 0; i < _segmentNames.Length; i++)
+                {
+                    _segmentNames[i] = Segments[i].Name;
+                }
+            }
+
+            return _segmentNames;
+        }
+    }
+
+    /// <summary>The longest segment's length in metres.</summary>
+    public float LongestSegment
+    {
+        get
+        {
+            float longest = 0f;
+            for (int i = 0; i < Segments.Count; i++)
+            {
+                longest = MathF.Max(longest, Segments[i].Length);
+            }
+
+            return longest;
+        }
+    }
+
+    /// <summary>The meshes of a segment, built on first use.</summary>
+    public SegmentArt ArtFor(SegmentPlan plan)
+    {
+        if (!_art.TryGetValue(plan.Name, out var art))
+        {
+            var scenery = new Scenery();
+            RoadGeometry.Markings(scenery.Layer(SceneryLayer.Props, 4_000), plan.Length, Road);
+            RoadGeometry.Barriers(scenery, plan.Length, Road);
+            Decorate(plan, scenery, new SeededRandom(plan.Seed));
+            art = new SegmentArt(RoadGeometry.Surface(plan.Length, Road), scenery.Build(plan.Name));
+            _art[plan.Name] = art;
+        }
+
+        return art;
+    }
+
+    /// <summary>Builds every segment's meshes now, while the scene loads, rather than at the first checkpoint.</summary>
+    public void Prepare()
+    {
+        for (int i = 0; i < Segments.Count; i++)
+        {
+            ArtFor(Segments[i]);
+        }
+
+        _ = Materials;
+    }
+
+    /// <summary>Adds the scenery of one segment: everything beside the road from z = 0 to its length.</summary>
+    protected abstract void Decorate(SegmentPlan plan, Scenery scenery, SeededRandom random);
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Road;
+using Lanesplit.Game.Rules;
+
+namespace Lanesplit.Game.Scenes.Levels;
+
+/// <summary>
+/// Builds a ride scene from a <see cref="LevelTheme"/>: sky, sun and fog; the first road segment;
+/// the rider's bike; the input, ride manager and HUD; the road manager; the traffic spawner with its
+/// lane points; the camera rigs; and the autopilot when the run asks for one.
+/// </summary>
+public static class RideSceneBuilder
+{
+    /// <summary>Where the rider starts: lane 2 (just right of the centre line), at z = 0.</summary>
+    public static readonly Vector3 StartPosition = new(RoadLayout.LaneX(2), TuningValues.DistanceFromRoad, 0f);
+
+    /// <summary>
+    /// The first segment starts a little behind the rider, so the chase camera has road under it and
+    /// the rider crosses the segment's checkpoint within the first second.
+    /// </summary>
+    public const float FirstSegmentZ = -30f;
+
+    public static void Build(Runtime runtime, LevelTheme theme)
+    {
+        theme.Prepare();
+        TuningValues.ApplyInputSmoothing(runtime.Input);
+
+        SkyAndSun(runtime, theme.Look);
+        runtime.CreateObject("RoadManager").AddComponent<RoadManager>().roadIndex = 0;
+        FirstSegment(runtime, theme);
+
+        var bike = RidersBike(runtime);
+        RideManager(runtime);
+        var input = Controls(runtime);
+        TrafficSpawner(runtime, theme);
+        CameraRigBuilder.Build(runtime, bike);
+
+        if (runtime.Services.Get<GameOptions>()?.Autopilot == true)
+        {
+            input.GameObject.AddComponent<Autopilot>();
+        }
+    }
+
+    private static void SkyAndSun(Runtime runtime, LevelLook look)
+    {
+        var settings = runtime.CreateObject("Render Settings").AddComponent<RenderSettings>();
+        settings.SkyTop = look.SkyTop;
+        settings.SkyHorizon = look.SkyHorizon;
+        settings.SkyBottom = look.SkyBottom;
+        settings.Fog = look.Fog;
+        settings.FogColor = look.FogColor ?? look.SkyHorizon;
+        settings.FogStart = look.FogStart;
+        settings.FogEnd = look.FogEnd;
+        settings.FogDensity = look.FogDensity;
+        settings.AmbientSky = look.AmbientSky;
+        settings.AmbientGround = look.AmbientGround;
+        settings.SunDisc = look.SunDisc;
+
+        var sun = runtime.CreateObject("Sun");
+        sun.Transform.Rotation = Rotations.FromEuler(look.SunPitch, look.SunYaw, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = look.SunColor;
+        light.Intensity = look.SunIntensity;
+    }
+
+    /// <summary>The first segment of the level's list; its checkpoint places the rest.</summary>
+    private static void FirstSegment(Runtime runtime, LevelTheme theme) =>
+        runtime.Instantiate(theme.SegmentNames[0], new Vector3(0f, 0f, FirstSegmentZ), Quaternion.Identity);
+
+    /// <summary>The "PlayerBike" copy, with the crash handling's sounds and the coin pop-up.</summary>
+    private static GameObject RidersBike(Runtime runtime)
+    {
+        var bike = runtime.Instantiate(PlayerBikeBuilder.TemplateName, StartPosition, Quaternion.Identity)!;
+        var sounds = RideSounds.For(runtime);
+        var collisions = bike.GetComponent<CollisionController>();
+        if (collisions != null)
+        {
+            collisions.collisionSound = sounds.CollisionThud;
+            collisions.deadSound = sounds.Crash;
+            collisions.scorePrefab = runtime.Templates.Load(ScorePopupBuilder.TemplateName);
+            collisions.scorePosition ??= bike.Transform.Find("ScorePosition");
+        }
+
+        return bike;
+    }
+
+    private static void RideManager(Runtime runtime)
+    {
+        var sounds = RideSounds.For(runtime);
+        var manager = runtime.CreateObject("GameManager").AddComponent<GameManager>();
+        manager.timeDownSound = sounds.CountdownWarning;
+        manager.windSound = sounds.Coin;
+        RideHudBuilder.Build(runtime, manager);
+    }
+
+    private static InputSystem Controls(Runtime runtime)
+    {
+        var inputObject = runtime.CreateObject("InputSystem");
+        var input = inputObject.AddComponent<InputSystem>();
+        ApplyStoredModes(runtime, input);
+        TouchControlsBuilder.Build(runtime, input);
+        // Until the pause menu's control settings exist, driving keys switch to the keyboard.
+        inputObject.AddComponent<TemporaryControlSwitch>().input = input;
+        return input;
+    }
+
+    /// <summary>
+    /// The scene's mode values follow the store, so the components that decide at start (the bike's
+    /// lean, the camera lean) see the mode the input component loads at the end of the first frame.
+    /// </summary>
+    private static void ApplyStoredModes(Runtime runtime, InputSystem input)
+    {
+        var prefs = runtime.Prefs;
+        int steer = prefs.GetInt(PrefKeys.SteerMode);
+        if (steer is >= 0 and <= 2)
+        {
+            input.steerMode = (SteerMode)steer;
+        }
+
+        input.throttleMode = prefs.GetInt(PrefKeys.ThrottleMode) == 1 ? ThrottleMode.Manual : ThrottleMode.Auto;
+        input.useKeyboard = prefs.GetInt(PrefKeys.UseKeyboard) == PrefKeys.StoredYes;
+    }
+
+    /// <summary>The spawner, kept ahead of the rider, with a lane point in the middle of each lane.</summary>
+    private static void TrafficSpawner(Runtime runtime, LevelTheme theme)
+    {
+        var spawnerObject = runtime.CreateObject("VehicleSpawner");
+        var spawner = spawnerObject.AddComponent<VehicleSpawner>();
+        spawnerObject.Transform.Position = new Vector3(0f, 0f, StartPosition.Z + spawner.DistanceFromPlayer);
+        var lanes = new Transform[RoadLayout.LaneCount];
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            lanes[i] = LanePoint(runtime, spawnerObject, i);
+        }
+
+        var templates = new List<Template>();
+        for (int i = 0; i < theme.Traffic.Count; i++)
+        {
+            var template = runtime.Templates.Load(theme.Traffic[i]);
+            if (template != null)
+            {
+                templates.Add(template);
+            }
+        }
+
+        spawner.Lines = lanes;
+        spawner.vehicles = [.. templates];
+        spawner.isActive = true;
+    }
+
+    /// <summary>A lane point: where the spawner drops a car in lane <paramref name="lane"/> (0 = leftmost).</summary>
+    private static Transform LanePoint(Runtime runtime, GameObject spawner, int lane)
+    {
+        var point = runtime.CreateObject($"Lane {lane}", spawner.Transform);
+        point.Transform.LocalPosition = new Vector3(RoadLayout.LaneX(lane), 0f, 0f);
+        return point.Transform;
+    }
+}

@@ -1,0 +1,40 @@
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Core;
+using Lanesplit.Game.Content;
+
+namespace Lanesplit.Game.Scenes.Levels;
+
+/// <summary>
+/// The ride rules' synthesized clips (countdown warning, coin, collision thud, crash), made once per
+/// runtime — each takes a while to synthesize — and shared by every ride scene.
+/// </summary>
+public sealed class RideSounds
+{
+    private RideSounds()
+    {
+        CountdownWarning = GameSounds.CountdownWarning();
+        Coin = GameSounds.Coin();
+        CollisionThud = GameSounds.CollisionThud();
+        Crash = GameSounds.Crash();
+    }
+
+    public AudioClip CountdownWarning { get; }
+
+    public AudioClip Coin { get; }
+
+    public AudioClip CollisionThud { get; }
+
+    public AudioClip Crash { get; }
+
+    public static RideSounds For(Runtime runtime)
+    {
+        var sounds = runtime.Services.Get<RideSounds>();
+        if (sounds == null)
+        {
+            sounds = new RideSounds();
+            runtime.Services.Register(sounds);
+        }
+
+        return sounds;
+    }
+}

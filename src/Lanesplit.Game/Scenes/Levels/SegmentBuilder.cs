@@ -1,0 +1,115 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Physics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Road;
+using Lanesplit.Game.Rules;
+
+namespace Lanesplit.Game.Scenes.Levels;
+
+/// <summary>
+/// Builds one road segment of a level:
+/// <code>
+/// Segment name      tag "Road": the road surface (renderer spanning z = 0..length), its collider, DestroyByDistance
+///   Scenery ...     merged meshes: markings, barriers, terrain, trees, buildings, lamps
+///   Barrier Left, Barrier Right   tag "Road": the barriers' colliders
+///   Checkpoint      trigger across the road near the start: NextTrigger
+///   Vehicles        the parked cars (switched on by the checkpoint), detached when it starts
+///   ScoreTrigger ... on the lines between lanes
+/// </code>
+/// </summary>
+public static class SegmentBuilder
+{
+    /// <summary>
+    /// Distance from the segment's start to its checkpoint. Kept small: the road ahead at its
+    /// shortest is the next segment's length less this, the moment before its checkpoint.
+    /// </summary>
+    public const float CheckpointZ = 40f;
+
+    /// <summary>Deep enough that a physics step at 200 m/s (4 m a step) always finds the rider inside.</summary>
+    private const float CheckpointDepth = 12f;
+
+    /// <summary>Score triggers on every lane line every this many metres.</summary>
+    private const float ScoreTriggerSpacing = 40f;
+
+    /// <summary>
+    /// How far from the rider a segment's start may get before the segment goes. The next segment
+    /// is placed at most one segment length ahead, and the rider is at most one length past a
+    /// segment's start while still on it; 200 m more keeps the one just left until it is well behind.
+    /// </summary>
+    public static float RemovalDistance(LevelTheme theme) => theme.LongestSegment + 200f;
+
+    public static GameObject Build(Runtime runtime, LevelTheme theme, SegmentPlan plan, TrafficCarBuilder cars)
+    {
+        var art = theme.ArtFor(plan);
+        var materials = theme.Materials;
+        var root = runtime.CreateObject(plan.Name);
+        root.Tag = GameTags.Road;
+        Draw(root, art.Surface, materials.Asphalt);
+        var surface = root.AddComponent<BoxCollider>();
+        surface.Size = new Vector3(RoadGeometry.SurfaceHalfWidth * 2f, 0.5f, plan.Length);
+        surface.Center = new Vector3(0f, -0.25f, plan.Length / 2f);
+
+        for (int i = 0; i < art.Scenery.Count; i++)
+        {
+            var (layer, mesh) = art.Scenery[i];
+            Draw(runtime.CreateObject(mesh.Name, root.Transform), mesh, materials.For(layer));
+        }
+
+        Barrier(runtime, root, plan.Length, "Barrier Left", -1f);
+        Barrier(runtime, root, plan.Length, "Barrier Right", 1f);
+
+        var vehicles = ParkedTraffic(runtime, root, plan, cars);
+        Checkpoint(runtime, root, theme, vehicles);
+        ScoreTriggerBuilder.AddAlong(root, CheckpointZ + ScoreTriggerSpacing, plan.Length - (ScoreTriggerSpacing / 2f), ScoreTriggerSpacing);
+
+        root.AddComponent<DestroyByDistance>().distanceToDestroy = RemovalDistance(theme);
+        return root;
+    }
+
+    private static void Draw(GameObject go, Mesh mesh, Material material)
+    {
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+    }
+
+    /// <summary>A barrier's collider: its road-side face on the barrier line, the full length of the segment.</summary>
+    private static void Barrier(Runtime runtime, GameObject root, float length, string name, float side)
+    {
+        var barrier = runtime.CreateObject(name, root.Transform);
+        barrier.Tag = GameTags.Road;
+        barrier.Transform.LocalPosition = new Vector3(side * (RoadGeometry.BarrierInner + (RoadGeometry.BarrierThickness / 2f)), RoadGeometry.BarrierHeight / 2f, length / 2f);
+        barrier.AddComponent<BoxCollider>().Size = new Vector3(RoadGeometry.BarrierThickness, RoadGeometry.BarrierHeight, length);
+    }
+
+    /// <summary>The trigger across the road that places the next segment and refills the countdown.</summary>
+    private static void Checkpoint(Runtime runtime, GameObject root, LevelTheme theme, Transform vehicles)
+    {
+        var checkpoint = runtime.CreateObject("Checkpoint", root.Transform);
+        checkpoint.Transform.LocalPosition = new Vector3(0f, 4f, CheckpointZ);
+        var box = checkpoint.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(RoadGeometry.BarrierInner * 2f, 8f, CheckpointDepth);
+        var trigger = checkpoint.AddComponent<NextTrigger>();
+        trigger.roadPrefabs = [.. theme.SegmentNames];
+        trigger.root = root.Transform;
+        trigger.vehicles = vehicles;
+    }
+
+    /// <summary>The holder of the cars that come with the segment, parked in their lanes.</summary>
+    private static Transform ParkedTraffic(Runtime runtime, GameObject root, SegmentPlan plan, TrafficCarBuilder cars)
+    {
+        var holder = runtime.CreateObject("Vehicles", root.Transform);
+        holder.AddComponent<RemoveWhenEmpty>();
+        for (int i = 0; i < plan.ParkedCars.Count; i++)
+        {
+            var parked = plan.ParkedCars[i];
+            var car = cars.Build(runtime, TrafficCarBuilder.Style(parked.Style), parked: true);
+            car.Transform.SetParent(holder.Transform, keepWorldPose: false);
+            car.Transform.LocalPosition = new Vector3(RoadLayout.LaneX(parked.Lane), 0f, parked.Z);
+        }
+
+        return holder.Transform;
+    }
+}

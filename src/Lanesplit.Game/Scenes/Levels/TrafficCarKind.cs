@@ -1,0 +1,11 @@
+namespace Lanesplit.Game.Scenes.Levels;
+
+/// <summary>The body types of traffic.</summary>
+public enum TrafficCarKind
+{
+    SmallCar,
+    Saloon,
+    Van,
+    Lorry,
+    Bus,
+}
