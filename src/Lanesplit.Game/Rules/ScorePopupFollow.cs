@@ -4,12 +4,16 @@ using Lanesplit.Engine.Core;
 namespace Lanesplit.Game.Rules;
 
 /// <summary>
-/// Keeps a coin pop-up at the distance ahead of the rider it was placed at, so that at riding speed
-/// it rises beside the bike instead of being left behind in a blink. Only z is moved: the rise and
-/// the sideways place stay the pop-up's own.
+/// Keeps a coin pop-up at the distance ahead of the rider it was placed at (but at least
+/// <see cref="minimumAhead"/>), so that at riding speed it rises beside the bike instead of being left
+/// behind in a blink, and stays in front of the cameras that ride with the bike. Only z is moved: the
+/// rise and the sideways place stay the pop-up's own.
 /// </summary>
 public sealed class ScorePopupFollow : Component
 {
+    /// <summary>Metres ahead of the rider's origin the pop-up keeps at least.</summary>
+    public float minimumAhead = 5f;
+
     private Transform? _rider;
     private float _zAhead;
 
@@ -33,6 +37,6 @@ public sealed class ScorePopupFollow : Component
         }
 
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, p.Y, rider.Position.Z + _zAhead);
+        Transform.Position = new Vector3(p.X, p.Y, rider.Position.Z + MathF.Max(_zAhead, minimumAhead));
     }
 }

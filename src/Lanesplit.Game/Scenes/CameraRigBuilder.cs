@@ -73,28 +73,31 @@ public static class CameraRigBuilder
         return setup;
     }
 
-    /// <summary>Close behind and low, moving with the bike (it never turns or tips: the body holds still).</summary>
+    /// <summary>
+    /// Close behind, low and a little to the right, turned in towards the bike, so the rider and the
+    /// front wheel both show. It moves with the bike, which never turns or tips (only the body leans).
+    /// </summary>
     private static GameObject LowChase(Runtime runtime, GameObject player)
     {
         var setup = runtime.CreateObject(LowChaseSetup, player.Transform);
-        setup.Transform.LocalPosition = new Vector3(0f, 0.95f, -4.6f);
-        setup.Transform.LocalRotation = Rotations.FromEuler(5f, 0f, 0f);
-        var eye = Eye(runtime, setup, "Low Chase Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 68f, nearClip: 0.2f);
+        setup.Transform.LocalPosition = new Vector3(1.2f, 0.85f, -4.4f);
+        setup.Transform.LocalRotation = Rotations.FromEuler(4f, -13f, 0f);
+        var eye = Eye(runtime, setup, "Low Chase Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 66f, nearClip: 0.2f);
         eye.AddComponent<CameraShake>().speedMultiplier = LowChaseShake;
         return setup;
     }
 
     /// <summary>
-    /// The rider's view from a camera on top of the helmet, looking down enough to keep the screen and
-    /// the nose of the bike at the bottom of the picture; it leans into turns and rises in a wheelie.
+    /// The rider's view from just in front of the visor, looking a little down the road; it leans
+    /// into turns and rises in a wheelie.
     /// </summary>
     private static GameObject Helmet(Runtime runtime, GameObject player)
     {
         var helmet = player.Transform.Find("Helmet") ?? player.Transform;
         var setup = runtime.CreateObject(HelmetSetup, helmet);
-        setup.Transform.LocalPosition = helmet == player.Transform ? new Vector3(0f, 1.7f, 0.3f) : new Vector3(0f, 0.2f, 0.02f);
-        setup.Transform.LocalRotation = Rotations.FromEuler(25f, 0f, 0f);
-        var eye = Eye(runtime, setup, "Helmet Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 74f, nearClip: 0.05f);
+        setup.Transform.LocalPosition = helmet == player.Transform ? new Vector3(0f, 1.55f, 0.45f) : new Vector3(0f, 0.05f, 0.19f);
+        setup.Transform.LocalRotation = Rotations.FromEuler(10f, 0f, 0f);
+        var eye = Eye(runtime, setup, "Helmet Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 72f, nearClip: 0.05f);
         eye.AddComponent<CameraShake>().speedMultiplier = HelmetShake;
         return setup;
     }

@@ -15,7 +15,7 @@ public static class ScorePopupBuilder
     public const string TemplateName = "ScorePopup";
 
     /// <summary>Metres per second the number rises.</summary>
-    public const float RiseSpeed = 2f;
+    public const float RiseSpeed = 1.2f;
 
     /// <summary>Seconds the number stays.</summary>
     public const float LifeTime = 1.6f;
@@ -32,7 +32,7 @@ public static class ScorePopupBuilder
         var text = popup.AddComponent<TextMesh>();
         text.Text = string.Empty;
         text.Color = Gold;
-        text.CharacterSize = 0.9f;
+        text.CharacterSize = 0.7f;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
         popup.AddComponent<ScoreAnimation>().value = RiseSpeed;

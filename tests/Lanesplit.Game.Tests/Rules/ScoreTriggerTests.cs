@@ -126,8 +126,12 @@ public class ScoreTriggerTests
         rig.Bike.Transform.Position = new Vector3(1.75f, 0.43f, 100f);
         rig.Pass(60.5f);
         var popup = rig.F.Runtime.Find(ScorePopupBuilder.TemplateName + "(Clone)")!;
+        Assert.Equal(new Vector3(3.15f, 1.83f, 100.6f), popup.Transform.Position, new Lanesplit.Game.Tests.Ride.Vector3Near(1e-3f));
+
+        // Placed beside the bike, it moves out to a few metres ahead, in front of the rider's own view.
+        rig.F.Frames(1);
         var start = popup.Transform.Position;
-        Assert.Equal(new Vector3(3.15f, 1.83f, 100.6f), start, new Lanesplit.Game.Tests.Ride.Vector3Near(1e-3f));
+        Assert.Equal(105f, start.Z, 3);
 
         // The rider rides on at 60 m/s; the number keeps its place beside the bike while it rises.
         for (int i = 0; i < 60; i++)
@@ -139,6 +143,7 @@ public class ScoreTriggerTests
         var later = popup.Transform.Position;
         Assert.Equal(start.Z + 60f, later.Z, 2);
         Assert.Equal(start.Y + ScorePopupBuilder.RiseSpeed, later.Y, 1);
+        Assert.True(later.Z - rig.Bike.Transform.Position.Z >= 5f - 1e-3f);
         Assert.Equal(start.X, later.X, 4);
 
         rig.F.Seconds(ScorePopupBuilder.LifeTime);

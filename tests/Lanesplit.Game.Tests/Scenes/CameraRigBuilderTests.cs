@@ -131,12 +131,21 @@ public class CameraRigBuilderTests
         Assert.True(ahead.Z > 0f);
         Assert.InRange(ahead.Y, 0f, 720f);
 
-        // Chase cameras frame the rider; the helmet view keeps the nose of the bike at the bottom.
-        string look = presses == 2 ? "Headlight" : "Helmet";
-        var p = camera.WorldToScreenPoint(rig.Bike.Transform.Find(look)!.Position);
-        Assert.True(p.Z > 0f);
-        Assert.InRange(p.X, 0f, 1280f);
-        Assert.InRange(p.Y, 0f, 720f);
+        // Chase cameras frame the rider and the front wheel; the helmet view is the rider's own eyes.
+        var helmet = rig.Bike.Transform.Find("Helmet")!.Position;
+        if (presses == 2)
+        {
+            Assert.True(Vector3.Distance(helmet, eye) < 0.3f);
+            return;
+        }
+
+        foreach (var part in new[] { helmet, rig.Bike.Transform.Find("FrontWheel")!.Position })
+        {
+            var p = camera.WorldToScreenPoint(part);
+            Assert.True(p.Z > 0f);
+            Assert.InRange(p.X, 0f, 1280f);
+            Assert.InRange(p.Y, 0f, 720f);
+        }
     }
 
     [Fact]
