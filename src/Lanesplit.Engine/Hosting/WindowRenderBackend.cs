@@ -15,6 +15,7 @@ namespace Lanesplit.Engine.Hosting;
 internal sealed class WindowRenderBackend : IRenderBackend, IDisposable
 {
     private readonly FontLibrary _fonts;
+    private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private Rl.RenderTexture2D _picture;
     private bool _hasPicture;
@@ -22,6 +23,7 @@ internal sealed class WindowRenderBackend : IRenderBackend, IDisposable
     public WindowRenderBackend(Logger log, string? fontDirectory = null)
     {
         _fonts = new FontLibrary(log, fontDirectory);
+        _scene = new SceneRenderer(_fonts);
         _ui = new UiRenderer(new UiPainter(_fonts));
     }
 
@@ -32,6 +34,8 @@ internal sealed class WindowRenderBackend : IRenderBackend, IDisposable
 
     public FontLibrary Fonts => _fonts;
 
+    public SceneRenderer Scene => _scene;
+
     public void Render(Runtime runtime)
     {
         int w = runtime.Screen.Width;
@@ -40,7 +44,7 @@ internal sealed class WindowRenderBackend : IRenderBackend, IDisposable
 
         Rl.Raylib.BeginTextureMode(_picture);
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
-        DrawScene(runtime, w, h);
+        _scene.DrawScene(runtime, w, h);
         _ui.Draw(runtime, w, h);
         Rl.Raylib.EndTextureMode();
 
@@ -106,15 +110,9 @@ internal sealed class WindowRenderBackend : IRenderBackend, IDisposable
             _hasPicture = false;
         }
 
+        _ui.Dispose();
+        _scene.Dispose();
         _fonts.Dispose();
-    }
-
-    private static void DrawScene(Runtime runtime, int width, int height)
-    {
-        // The 3D view: filled in once the scene renderer lands.
-        _ = runtime;
-        _ = width;
-        _ = height;
     }
 
     private void EnsurePicture(int w, int h)

@@ -4,10 +4,14 @@ using Lanesplit.Engine.Rendering;
 namespace Lanesplit.Engine.Ui;
 
 /// <summary>
-/// A coloured (optionally rounded) rectangle: panels, overlays, icons, gauge dials. Images catch the
-/// pointer by default, so a panel shields the widgets behind it; clear <see cref="UiElement.BlocksPointer"/>
-/// for decoration that must let presses through.
+/// A coloured (optionally rounded) rectangle or a picture: panels, overlays, icons, gauge dials,
+/// downloaded pictures. Images catch the pointer by default, so a panel shields the widgets behind
+/// it; clear <see cref="UiElement.BlocksPointer"/> for decoration that must let presses through.
 /// </summary>
+/// <remarks>
+/// A picture is tinted by <see cref="Color"/> and drawn with square corners; a radial fill applies
+/// to plain colour only (a picture then shows whole).
+/// </remarks>
 public sealed class UiImage : UiElement
 {
     private float _fillAmount = 1f;
@@ -19,6 +23,12 @@ public sealed class UiImage : UiElement
     }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>A picture to show instead of plain colour; null for none.</summary>
+    public Texture? Texture { get; set; }
+
+    /// <summary>Fits the picture inside the rectangle with its own shape, centred, instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
 
     /// <summary>Corner radius in reference pixels; half the smaller side makes a circle or a pill.</summary>
     public float CornerRadius { get; set; }
@@ -47,7 +57,11 @@ public sealed class UiImage : UiElement
     {
         float s = painter.Scale;
         float radius = CornerRadius * s;
-        if (_fillAmount > 0f && Color.A > 0f)
+        if (_fillAmount > 0f && Color.A > 0f && Texture != null)
+        {
+            DrawPicture(painter, rect, Texture);
+        }
+        else if (_fillAmount > 0f && Color.A > 0f)
         {
             switch (FillMethod)
             {
@@ -67,6 +81,32 @@ public sealed class UiImage : UiElement
         if (BorderWidth > 0f && BorderColor.A > 0f)
         {
             painter.RectOutline(rect, BorderColor, radius, BorderWidth * s);
+        }
+    }
+
+    private void DrawPicture(UiPainter painter, UiRect rect, Texture texture)
+    {
+        var area = rect;
+        if (PreserveAspect && rect.Width > 0f && rect.Height > 0f)
+        {
+            float scale = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
+            float w = texture.Width * scale;
+            float h = texture.Height * scale;
+            area = new UiRect(rect.Center.X - (w * 0.5f), rect.Center.Y - (h * 0.5f), w, h);
+        }
+
+        float f = _fillAmount;
+        switch (FillMethod)
+        {
+            case UiFillMethod.Horizontal:
+                painter.Texture(texture, new UiRect(area.X, area.Y, area.Width * f, area.Height), new UiRect(0f, 0f, f, 1f), Color);
+                break;
+            case UiFillMethod.Vertical:
+                painter.Texture(texture, new UiRect(area.X, area.Bottom - (area.Height * f), area.Width, area.Height * f), new UiRect(0f, 1f - f, 1f, f), Color);
+                break;
+            default:
+                painter.Texture(texture, area, new UiRect(0f, 0f, 1f, 1f), Color);
+                break;
         }
     }
 

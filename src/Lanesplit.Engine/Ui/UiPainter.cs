@@ -22,6 +22,12 @@ internal sealed class UiPainter
 
     public FontLibrary Fonts { get; }
 
+    /// <summary>Copies of the interface's pictures on the GPU.</summary>
+    public GpuResources Gpu { get; } = new();
+
+    /// <summary>The frame being drawn (pictures not drawn for a while are freed).</summary>
+    public int Frame { get; set; }
+
     /// <summary>Picture pixels per reference pixel for the picture being drawn.</summary>
     public float Scale { get; set; } = 1f;
 
@@ -96,6 +102,22 @@ internal sealed class UiPainter
         {
             Rl.Raylib.DrawRing(centre, innerRadius, outerRadius, startDegrees - 90f, endDegrees - 90f, Segments(outerRadius, endDegrees - startDegrees), color.ToRaylib());
         }
+    }
+
+    /// <summary>
+    /// Part of a picture stretched over a rectangle: <paramref name="source"/> is in fractions of the
+    /// picture (0..1 each way, (0, 0) its top-left corner).
+    /// </summary>
+    public void Texture(Texture texture, UiRect r, UiRect source, Color tint)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || tint.A <= 0f)
+        {
+            return;
+        }
+
+        var native = Gpu.Use(texture, Frame);
+        var src = new Rl.Rectangle(source.X * native.Width, source.Y * native.Height, source.Width * native.Width, source.Height * native.Height);
+        Rl.Raylib.DrawTexturePro(native, src, new Rl.Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, tint.ToRaylib());
     }
 
     /// <summary>A filled triangle; the corners go clockwise on screen.</summary>

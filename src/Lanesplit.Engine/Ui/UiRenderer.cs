@@ -7,14 +7,25 @@ namespace Lanesplit.Engine.Ui;
 /// parents first, turned elements with their children, and an open dropdown list last of all.
 /// Lays everything out again, so changes made by this frame's events show at once.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
+    private const int EvictEveryFrames = 120;
+    private const int EvictAfterFrames = 600;
+
     private readonly UiPainter _painter;
 
     public UiRenderer(UiPainter painter) => _painter = painter;
 
     public void Draw(Runtime runtime, int width, int height)
     {
+        int frame = runtime.Time.FrameCount;
+        _painter.Frame = frame;
+        if (frame % EvictEveryFrames == 0)
+        {
+            // Pictures of screens that are gone leave the GPU after a while.
+            _painter.Gpu.Evict(frame, EvictAfterFrames);
+        }
+
         var system = UiSystem.Find(runtime);
         if (system == null)
         {
@@ -101,4 +112,6 @@ internal sealed class UiRenderer
             _painter.PopRotation();
         }
     }
+
+    public void Dispose() => _painter.Gpu.Dispose();
 }

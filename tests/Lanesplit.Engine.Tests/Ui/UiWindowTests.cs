@@ -8,7 +8,7 @@ namespace Lanesplit.Engine.Tests.Ui;
 
 /// <summary>
 /// Opens the real window (it needs an X display: run the tests under xvfb-run) with a few widgets
-/// over an empty scene and looks at the saved picture. Set LANESPLIT_UI_SHOT to keep the picture.
+/// over a small 3D scene and looks at the saved picture. Set LANESPLIT_UI_SHOT to keep the picture.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 public sealed class UiWindowTests
@@ -28,6 +28,7 @@ public sealed class UiWindowTests
         using (var host = new WindowedHost(new WindowedHostOptions { MaxFrames = 8, ScreenshotPath = shot, Log = log, FontDirectory = FontsInSourceTree() }))
         {
             using var runtime = new Runtime(new RuntimeOptions { Log = log });
+            BuildScene(runtime);
             var canvas = runtime.CreateObject("Hud").AddComponent<UiCanvas>();
             BuildDemo(runtime, canvas, () => clicks++);
             host.Run(runtime);
@@ -39,6 +40,10 @@ public sealed class UiWindowTests
             Assert.Equal((1280, 720), (image.Width, image.Height));
             Assert.Equal((230, 40, 40), image.At(60, 60));
             Assert.Equal((30, 150, 60), image.At(1180, 660));
+
+            // The picture's left half is blue, its right half yellow, and it is drawn the right way round.
+            Assert.Equal((0, 0, 255), image.At(300, 60));
+            Assert.Equal((255, 255, 0), image.At(380, 60));
             Assert.Contains(log.Recent, l => l.Contains("screenshot 1280x720", StringComparison.Ordinal));
             Assert.Equal(0, clicks);
         }
@@ -70,6 +75,12 @@ public sealed class UiWindowTests
         coinText.Bold = true;
         coinText.Alignment = UiTextAlignment.Right;
         coinText.Offset = new Vector2(-16f, 0f);
+
+        var picture = Add<UiImage>("Picture", canvas);
+        picture.Anchor = UiAnchor.TopLeft;
+        picture.Offset = new Vector2(260f, 20f);
+        picture.Size = new Vector2(160f, 80f);
+        picture.Texture = HalvesPicture();
 
         var pause = Add<UiButton>("Pause", canvas);
         pause.Anchor = UiAnchor.TopRight;
@@ -143,6 +154,41 @@ public sealed class UiWindowTests
         mode.Offset = new Vector2(0f, 80f);
         mode.SetOptions("Accelerometer", "Buttons", "SteeringWheel");
         mode.Value = 1;
+    }
+
+    private static void BuildScene(Runtime runtime)
+    {
+        var eye = runtime.CreateObject("Camera");
+        eye.Transform.SetPositionAndRotation(new Vector3(0f, 2f, -6f), Rotations.FromEuler(new Vector3(15f, 0f, 0f)));
+        eye.AddComponent<Camera>();
+        runtime.CreateObject("Sun").AddComponent<Light>();
+        var road = runtime.CreateObject("Road");
+        road.Transform.LocalScale = new Vector3(8f, 0.1f, 60f);
+        road.Transform.Position = new Vector3(0f, -0.05f, 20f);
+        var r = road.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Cube();
+        r.Material = new Material(new Color(0.25f, 0.25f, 0.28f));
+    }
+
+    private static Texture HalvesPicture()
+    {
+        const int W = 8;
+        const int H = 4;
+        var rgba = new byte[W * H * 4];
+        for (int y = 0; y < H; y++)
+        {
+            for (int x = 0; x < W; x++)
+            {
+                int i = ((y * W) + x) * 4;
+                bool left = x < W / 2;
+                rgba[i] = (byte)(left ? 0 : 255);
+                rgba[i + 1] = (byte)(left ? 0 : 255);
+                rgba[i + 2] = (byte)(left ? 255 : 0);
+                rgba[i + 3] = 255;
+            }
+        }
+
+        return new Texture(W, H, rgba, "halves") { Filter = TextureFilterMode.Point, Repeat = false };
     }
 
     private static string? FontsInSourceTree()
