@@ -120,8 +120,9 @@ public sealed class AudioRingTests
             var block = new float[2 * 735];
             while (next <= total)
             {
-                // Only write what fits, so nothing is dropped and every value must arrive.
-                int room = 2000 - ring.BufferedFrames;
+                // Only write what fits, so nothing is dropped and every value must arrive. Keep room for
+                // the reserve at its largest, or a reader whose reserve grew under load would wait forever.
+                int room = 4000 - ring.BufferedFrames;
                 if (room < 735)
                 {
                     Thread.Yield();
@@ -143,8 +144,10 @@ public sealed class AudioRingTests
         writer.Start();
         float last = 0;
         var dest = new float[2 * 441];
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (last < total)
         {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the reader starved at {last} of {total}");
             ring.Read(dest);
             for (int i = 0; i < dest.Length; i += 2)
             {
