@@ -43,12 +43,12 @@ public sealed class FrameStats
         }
 
         _allocLast = GC.GetAllocatedBytesForCurrentThread();
-        if ((Frames & 63) == 0)
-        {
-            SampleWorkingSet();
-        }
     }
 
+    /// <summary>
+    /// Reads the process's peak working set. The kernel keeps the high-water mark itself, so one read
+    /// at the end is enough (reading it per frame would allocate).
+    /// </summary>
     public void SampleWorkingSet()
     {
         using var p = Process.GetCurrentProcess();
