@@ -59,7 +59,19 @@ public static class GameLauncher
     private static int RunWindowed(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask)
     {
         var report = new RunReport();
-        using var window = new WindowedHost(new WindowedHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log });
+        WindowedHost window;
+        try
+        {
+            window = new WindowedHost(new WindowedHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log });
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Error("launcher", e.Message);
+            Console.Error.WriteLine("lanesplit: cannot open a window (is a display set?); --headless runs without one");
+            return 1;
+        }
+
+        using var windowScope = window;
         using var runtime = CreateRuntime(options, log, prefsTask, report, out bool ok);
         if (!ok)
         {

@@ -35,6 +35,14 @@ public sealed class WindowedHost : IDisposable
         _options = options ?? new WindowedHostOptions();
         _log = _options.Log ?? new Logger();
 
+        // Raylib carries on after GLFW fails to reach a display and then crashes the process: ask first.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("cannot open a window: neither DISPLAY nor WAYLAND_DISPLAY is set");
+        }
+
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
         Rl.Raylib.InitWindow(Math.Max(160, _options.Width), Math.Max(120, _options.Height), _options.Title);
