@@ -88,6 +88,10 @@ internal sealed class WindowRenderBackend : IRenderBackend, IDisposable
 
         var image = Rl.Raylib.LoadImageFromTexture(_picture.Texture);
         Rl.Raylib.ImageFlipVertical(&image);
+
+        // Translucent interface panels leave alpha below 255 in the picture; the window shows it opaque,
+        // and so must the file.
+        Rl.Raylib.ImageFormat(&image, Rl.PixelFormat.UncompressedR8G8B8);
         bool ok = Rl.Raylib.ExportImage(image, path);
         Rl.Raylib.UnloadImage(image);
         if (ok)
