@@ -98,18 +98,21 @@ public sealed class CoastalHighway : LevelTheme
         float length = plan.Length;
         bool cliffs = plan.Variant == 2;
         bool village = plan.Variant == 1;
-        int cellsZ = (int)(length / 20f);
-
-        // The beach falls from the rail to the sea; the sea runs to the horizon.
-        var ground = scenery.Layer(SceneryLayer.Ground, 4_000);
-        Shapes.HeightField(ground, -60f, -RoadGeometry.SurfaceHalfWidth, 10, 0f, length, cellsZ, BeachHeight, BeachColour);
-        // Under the beach where the sand is higher; the sand hides it there.
-        scenery.Layer(SceneryLayer.Water, 8).AddPlane(new Vector2(2400f, length), Color.White, Matrix4x4.CreateTranslation(-1220f, SeaLevel, length / 2f));
-
-        // Hills on the right: a flat verge, then slopes that roll along with the road.
         float HillHeight(float x, float z) => Hill(x, z, cliffs ? Terrain.Inner(z, length) : 0f);
-        Shapes.HeightField(ground, RoadGeometry.SurfaceHalfWidth, 70f, 12, 0f, length, cellsZ, HillHeight, HillColour);
-        Shapes.HeightField(ground, 70f, 700f, 14, 0f, length, (int)(length / 50f), HillHeight, HillColour);
+
+        // The beach falls from the rail to the sea; the hills on the right begin with a flat verge
+        // and roll along with the road.
+        scenery.Along(SceneryLayer.Ground, length, (ground, z0, z1) =>
+        {
+            int cells = (int)((z1 - z0) / 20f);
+            Shapes.HeightField(ground, -60f, -RoadGeometry.SurfaceHalfWidth, 10, z0, z1, cells, BeachHeight, BeachColour);
+            Shapes.HeightField(ground, RoadGeometry.SurfaceHalfWidth, 70f, 12, z0, z1, cells, HillHeight, HillColour);
+            Shapes.HeightField(ground, 70f, 700f, 14, z0, z1, cells / 2, HillHeight, HillColour);
+        });
+
+        // The sea, under the beach where the sand is higher (the sand hides it there), to the horizon.
+        scenery.Along(SceneryLayer.Water, length, (water, z0, z1) =>
+            water.AddPlane(new Vector2(2400f, z1 - z0), Color.White, Matrix4x4.CreateTranslation(-1220f, SeaLevel, (z0 + z1) / 2f)));
 
         // Palms along the beach and the verge, on a loose rhythm so they stream past.
         for (float z = random.Range(5f, 20f); z < length; z += random.Range(26f, 40f))

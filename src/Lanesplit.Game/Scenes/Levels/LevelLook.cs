@@ -41,4 +41,16 @@ public sealed class LevelLook
     public float SunYaw { get; init; } = -30f;
 
     public bool SunDisc { get; init; } = true;
+
+    /// <summary>
+    /// Metres from the camera at which the fog has swallowed everything (99 %): nothing beyond it can
+    /// be seen, so the cameras stop drawing there.
+    /// </summary>
+    public float ViewDistance => Fog switch
+    {
+        FogMode.Linear => FogEnd + 10f,
+        FogMode.Exponential => 4.61f / MathF.Max(1e-4f, FogDensity),
+        FogMode.ExponentialSquared => 2.15f / MathF.Max(1e-4f, FogDensity),
+        _ => 1000f,
+    };
 }

@@ -33,10 +33,13 @@ public abstract class LevelTheme
 
     protected virtual Color WaterColor => new(0.08f, 0.3f, 0.48f);
 
+    /// <summary>Wall colours of the level's building fronts (see <see cref="CityBlocks"/>).</summary>
+    public virtual IReadOnlyList<Color> FacadeWalls { get; } = [new(0.6f, 0.58f, 0.54f), new(0.5f, 0.5f, 0.52f)];
+
     /// <summary>Seed of the level's textures.</summary>
     protected abstract int Seed { get; }
 
-    public LevelMaterials Materials => _materials ??= new LevelMaterials(Seed, GroundGrain, WaterColor);
+    public LevelMaterials Materials => _materials ??= new LevelMaterials(Seed, GroundGrain, WaterColor, FacadeWalls);
 
     /// <summary>The template names of <see cref="Segments"/>.</summary>
     public IReadOnlyList<string> SegmentNames
@@ -77,7 +80,7 @@ public abstract class LevelTheme
         if (!_art.TryGetValue(plan.Name, out var art))
         {
             var scenery = new Scenery();
-            RoadGeometry.Markings(scenery.Layer(SceneryLayer.Props, 4_000), plan.Length, Road);
+            scenery.Along(SceneryLayer.Props, plan.Length, (b, z0, z1) => RoadGeometry.Markings(b, z0, z1, Road));
             RoadGeometry.Barriers(scenery, plan.Length, Road);
             Decorate(plan, scenery, new SeededRandom(plan.Seed));
             art = new SegmentArt(RoadGeometry.Surface(plan.Length, Road), scenery.Build(plan.Name));

@@ -10,7 +10,7 @@ public static class Levels
 {
     /// <summary>The themes of one runtime, in level order.</summary>
     public static IReadOnlyList<LevelTheme> CreateThemes() =>
-        [new CoastalHighway()];
+        [new CoastalHighway(), new DesertRoad(), new EveningCity(), new MountainPass()];
 
     public static void Register(Runtime runtime)
     {

@@ -43,6 +43,63 @@ public static class ProceduralTextures
         }, "Ground");
     }
 
+    /// <summary>Columns of window cells per facade colour in <see cref="FacadeAtlas"/>.</summary>
+    public const int FacadeColumns = 8;
+
+    /// <summary>Rows (floors) of window cells in <see cref="FacadeAtlas"/>; the picture repeats upwards.</summary>
+    public const int FacadeRows = 16;
+
+    private const int CellPixels = 8;
+
+    /// <summary>
+    /// City facades side by side, one strip of <see cref="FacadeColumns"/> × <see cref="FacadeRows"/>
+    /// window cells per wall colour: dark glass, and about <paramref name="litShare"/> of the windows
+    /// lit in warm or cool tones. Drawn unlit, so the lit windows glow in the dusk.
+    /// </summary>
+    public static Texture FacadeAtlas(int seed, IReadOnlyList<Color> walls, float litShare)
+    {
+        int width = walls.Count * FacadeColumns * CellPixels;
+        int height = FacadeRows * CellPixels;
+        var rng = new SeededRandom(seed);
+        var cells = new Color[walls.Count * FacadeColumns * FacadeRows];
+        Color[] lit = [new(1f, 0.84f, 0.52f), new(1f, 0.92f, 0.7f), new(0.96f, 0.74f, 0.44f), new(0.78f, 0.87f, 1f)];
+        var glass = new Color(0.1f, 0.12f, 0.18f);
+        for (int i = 0; i < cells.Length; i++)
+        {
+            cells[i] = rng.Value() < litShare ? lit[rng.Range(0, lit.Length)] * rng.Range(0.8f, 1f) : glass * rng.Range(0.8f, 1.3f);
+        }
+
+        return Texture.Generate(width, height, (x, y) =>
+        {
+            int column = x / CellPixels;
+            int row = (height - 1 - y) / CellPixels;
+            int px = x % CellPixels;
+            int py = (height - 1 - y) % CellPixels;
+            var wall = walls[column / FacadeColumns];
+            // A window of 5 × 5 pixels in each 8 × 8 cell, a darker sill under it.
+            if (px >= 2 && px <= 6 && py >= 2 && py <= 6)
+            {
+                return cells[(row * walls.Count * FacadeColumns) + column];
+            }
+
+            return py == 1 ? wall * 0.78f : wall;
+        }, "Facades");
+    }
+
+    /// <summary>A soft round spot: white, opaque in the middle and fading to clear at the rim (pools of lamp light).</summary>
+    public static Texture Spot()
+    {
+        const int size = 64;
+        return Texture.Generate(size, size, (x, y) =>
+        {
+            float dx = ((x + 0.5f) / size * 2f) - 1f;
+            float dy = ((y + 0.5f) / size * 2f) - 1f;
+            float r = MathF.Sqrt((dx * dx) + (dy * dy));
+            float a = Math.Clamp(1f - r, 0f, 1f);
+            return new Color(1f, 1f, 1f, a * a);
+        }, "Spot");
+    }
+
     /// <summary>Value noise in [-1, 1] on a torus of <paramref name="size"/> pixels with <paramref name="cells"/> cells a side.</summary>
     private static float[] TileNoise(int seed, int size, int cells)
     {

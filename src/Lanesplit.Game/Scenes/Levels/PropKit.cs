@@ -47,18 +47,19 @@ public static class PropKit
                 float pitch = droop + (j switch { 0 => -8f, 1 => 22f, _ => 52f });
                 float pieceLength = j == 2 ? 1.2f : 1.45f;
                 float width = j switch { 0 => 0.5f, 1 => 0.75f, _ => 0.45f };
-                var dir = new Vector3(MathF.Sin(yaw * Deg) * MathF.Cos(pitch * Deg), -MathF.Sin(pitch * Deg), MathF.Cos(yaw * Deg) * MathF.Cos(pitch * Deg));
-                var centre = start + (dir * (pieceLength / 2f));
-                b.AddBox(new Vector3(width, 0.05f, pieceLength), f % 2 == 0 ? leaf : leafLight, MeshBuilder.Pose(centre, new Vector3(pitch, yaw, 0f)));
+                var turn = Rotations.FromEuler(pitch, yaw, 0f);
+                var dir = Vector3.Transform(Vector3.UnitZ, turn);
+                var normal = Vector3.Transform(Vector3.UnitY, turn);
+                Shapes.Leaf(b, start + (dir * (pieceLength / 2f)), normal, dir, new Vector2(width, pieceLength), f % 2 == 0 ? leaf : leafLight);
                 start += dir * pieceLength;
             }
         }
 
         var nut = new Color(0.36f, 0.26f, 0.12f);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
         {
-            float a = i * 120f * Deg;
-            b.AddSphere(0.16f, nut, Matrix4x4.CreateTranslation(p + new Vector3(MathF.Cos(a) * 0.22f, -0.25f, MathF.Sin(a) * 0.22f)), 5, 3);
+            float a = i * 180f * Deg;
+            b.AddSphere(0.16f, nut, Matrix4x4.CreateTranslation(p + new Vector3(MathF.Cos(a) * 0.2f, -0.25f, MathF.Sin(a) * 0.2f)), 4, 3);
         }
 
         return new Prop(b.Build("Palm"));
@@ -216,6 +217,18 @@ public static class PropKit
         }
 
         return new Prop(b.Build("House"));
+    }
+
+    /// <summary>A flat-topped butte: a pale scree skirt, banded cliffs and a dark cap, about <paramref name="width"/> across.</summary>
+    public static Prop Mesa(float width, float height, Color rock)
+    {
+        var b = new MeshBuilder();
+        float r = width / 2f;
+        b.AddCylinder(r, r * 0.72f, height * 0.3f, rock * 1.15f, Matrix4x4.CreateTranslation(0f, height * 0.15f, 0f), 9, caps: false);
+        b.AddCylinder(r * 0.72f, r * 0.66f, height * 0.4f, rock, Matrix4x4.CreateTranslation(0f, height * 0.5f, 0f), 9, caps: false);
+        b.AddCylinder(r * 0.66f, r * 0.6f, height * 0.22f, rock * 0.85f, Matrix4x4.CreateTranslation(0f, height * 0.81f, 0f), 9, caps: false);
+        b.AddCylinder(r * 0.6f, r * 0.58f, height * 0.08f, rock * 0.65f, Matrix4x4.CreateTranslation(0f, height * 0.96f, 0f), 9);
+        return new Prop(b.Build("Mesa"));
     }
 
     /// <summary>A lumpy boulder, see <see cref="Shapes.Rock"/>.</summary>

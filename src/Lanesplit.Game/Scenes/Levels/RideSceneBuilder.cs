@@ -37,7 +37,8 @@ public static class RideSceneBuilder
         RideManager(runtime);
         var input = Controls(runtime);
         TrafficSpawner(runtime, theme);
-        CameraRigBuilder.Build(runtime, bike);
+        var rig = CameraRigBuilder.Build(runtime, bike);
+        DrawToTheFog(theme.Look, rig, bike);
 
         if (runtime.Services.Get<GameOptions>()?.Autopilot == true)
         {
@@ -65,6 +66,19 @@ public static class RideSceneBuilder
         var light = sun.AddComponent<Light>();
         light.Color = look.SunColor;
         light.Intensity = look.SunIntensity;
+    }
+
+    /// <summary>Every camera of the scene stops where the fog is complete; further scenery costs time and shows nothing.</summary>
+    private static void DrawToTheFog(LevelLook look, GameObject rig, GameObject bike)
+    {
+        // Some set-ups ride on the bike, the others hang under the rig.
+        var cameras = new List<Camera>();
+        rig.GetComponentsInChildren(cameras, includeInactive: true);
+        bike.GetComponentsInChildren(cameras, includeInactive: true);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            cameras[i].FarClip = MathF.Min(cameras[i].FarClip, look.ViewDistance);
+        }
     }
 
     /// <summary>The first segment of the level's list; its checkpoint places the rest.</summary>

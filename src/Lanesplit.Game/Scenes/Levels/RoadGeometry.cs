@@ -50,16 +50,18 @@ public static class RoadGeometry
         return b.Build("Road Surface");
     }
 
-    /// <summary>Edge lines along the lanes' outer edges and dashed lines between the lanes.</summary>
-    public static void Markings(MeshBuilder b, float length, RoadLook look)
+    /// <summary>Edge lines along the lanes' outer edges and dashed lines between the lanes, from z0 to z1.</summary>
+    public static void Markings(MeshBuilder b, float z0, float z1, RoadLook look)
     {
         float edge = RoadLayout.HalfWidth + 0.12f;
-        b.AddPlane(new Vector2(0.2f, length), look.EdgeLines, Matrix4x4.CreateTranslation(edge, PaintHeight, length / 2f));
-        b.AddPlane(new Vector2(0.2f, length), look.EdgeLines, Matrix4x4.CreateTranslation(-edge, PaintHeight, length / 2f));
+        float span = z1 - z0;
+        float mid = (z0 + z1) / 2f;
+        b.AddPlane(new Vector2(0.2f, span), look.EdgeLines, Matrix4x4.CreateTranslation(edge, PaintHeight, mid));
+        b.AddPlane(new Vector2(0.2f, span), look.EdgeLines, Matrix4x4.CreateTranslation(-edge, PaintHeight, mid));
         for (int line = 1; line < RoadLayout.LaneCount; line++)
         {
             float x = -RoadLayout.HalfWidth + (line * RoadLayout.LaneWidth);
-            for (float z = 0f; z < length - 1e-3f; z += DashPeriod)
+            for (float z = z0; z < z1 - 1e-3f; z += DashPeriod)
             {
                 b.AddPlane(new Vector2(0.15f, DashLength), look.Lines, Matrix4x4.CreateTranslation(x, PaintHeight, z + 2f + (DashLength / 2f)));
             }
@@ -69,54 +71,62 @@ public static class RoadGeometry
     /// <summary>Both barriers' looks (their colliders are separate objects) and their reflectors.</summary>
     public static void Barriers(Scenery scenery, float length, RoadLook look)
     {
-        for (int side = -1; side <= 1; side += 2)
+        scenery.Along(SceneryLayer.Props, length, (b, z0, z1) =>
         {
-            if (look.Barrier == BarrierStyle.Concrete)
+            for (int side = -1; side <= 1; side += 2)
             {
-                ConcreteWall(scenery.Layer(SceneryLayer.Props, 64), length, look, side);
+                if (look.Barrier == BarrierStyle.Concrete)
+                {
+                    ConcreteWall(b, z0, z1, look, side);
+                }
+                else
+                {
+                    SteelRail(b, z0, z1, look, side);
+                }
             }
-            else
-            {
-                SteelRail(scenery, length, look, side);
-            }
+        });
 
-            // Reflectors every 20 m: small bright marks that stream past at speed.
-            var glow = scenery.Layer(SceneryLayer.Glow, (int)(length / 20f) * 24);
-            var reflector = side > 0 ? new Color(1f, 0.6f, 0.12f) : new Color(0.95f, 0.95f, 0.9f);
-            float y = look.Barrier == BarrierStyle.Concrete ? 0.7f : 0.82f;
-            float x = side * (BarrierInner + (look.Barrier == BarrierStyle.Concrete ? 0.17f : 0.05f));
-            for (float z = 10f; z < length; z += 20f)
+        // Reflectors every 20 m: small bright marks that stream past at speed.
+        scenery.Along(SceneryLayer.Glow, length, (glow, z0, z1) =>
+        {
+            for (int side = -1; side <= 1; side += 2)
             {
-                glow.AddBox(new Vector3(x, y, z), new Vector3(0.08f, 0.1f, 0.16f), reflector);
+                var reflector = side > 0 ? new Color(1f, 0.6f, 0.12f) : new Color(0.95f, 0.95f, 0.9f);
+                float y = look.Barrier == BarrierStyle.Concrete ? 0.7f : 0.82f;
+                float x = side * (BarrierInner + (look.Barrier == BarrierStyle.Concrete ? 0.17f : 0.05f));
+                for (float z = z0 + 10f; z < z1; z += 20f)
+                {
+                    glow.AddBox(new Vector3(x, y, z), new Vector3(0.08f, 0.1f, 0.16f), reflector);
+                }
             }
-        }
+        });
     }
 
-    private static void SteelRail(Scenery scenery, float length, RoadLook look, int side)
+    private static void SteelRail(MeshBuilder b, float z0, float z1, RoadLook look, int side)
     {
-        var b = scenery.Layer(SceneryLayer.Props, (int)(length / PostSpacing) * 48 + 48);
+        float span = z1 - z0;
+        float mid = (z0 + z1) / 2f;
         float railX = side * (BarrierInner + 0.05f);
-        b.AddBox(new Vector3(railX, 0.62f, length / 2f), new Vector3(0.1f, 0.34f, length), look.BarrierColor);
+        b.AddBox(new Vector3(railX, 0.62f, mid), new Vector3(0.1f, 0.34f, span), look.BarrierColor);
         // The rail's groove: a darker band that gives the beam its profile.
-        b.AddBox(new Vector3(railX - (side * 0.02f), 0.62f, length / 2f), new Vector3(0.08f, 0.07f, length), look.BarrierColor * 0.62f);
-        float postX = side * (BarrierInner + 0.24f);
-        for (float z = PostSpacing / 2f; z < length; z += PostSpacing)
+        b.AddBox(new Vector3(railX - (side * 0.02f), 0.62f, mid), new Vector3(0.08f, 0.07f, span), look.BarrierColor * 0.62f);
+        float postX = side * (BarrierInner + 0.2f);
+        for (float z = z0 + (PostSpacing / 2f); z < z1; z += PostSpacing)
         {
-            b.AddBox(new Vector3(postX, 0.42f, z), new Vector3(0.14f, 0.84f, 0.14f), look.PostColor);
-            b.AddBox(new Vector3(side * (BarrierInner + 0.14f), 0.62f, z), new Vector3(0.12f, 0.2f, 0.1f), look.PostColor * 0.8f);
+            b.AddBox(new Vector3(postX, 0.42f, z), new Vector3(0.16f, 0.84f, 0.14f), look.PostColor);
         }
     }
 
-    private static void ConcreteWall(MeshBuilder b, float length, RoadLook look, int side)
+    private static void ConcreteWall(MeshBuilder b, float z0, float z1, RoadLook look, int side)
     {
         float x = BarrierInner;
         ReadOnlySpan<Vector2> profile =
         [
             new(x, 0f), new(x + 0.08f, 0.25f), new(x + 0.2f, 0.95f), new(x + 0.5f, 0.95f), new(x + 0.62f, 0.25f), new(x + 0.7f, 0f),
         ];
-        Shapes.Sweep(b, profile, 0f, length, look.BarrierColor, mirror: side < 0);
+        Shapes.Sweep(b, profile, z0, z1, look.BarrierColor, mirror: side < 0);
         // A painted stripe low on the road face.
         ReadOnlySpan<Vector2> stripe = [new(x - 0.01f, 0.02f), new(x + 0.07f, 0.24f)];
-        Shapes.Sweep(b, stripe, 0f, length, look.BarrierColor * 0.55f, mirror: side < 0);
+        Shapes.Sweep(b, stripe, z0, z1, look.BarrierColor * 0.55f, mirror: side < 0);
     }
 }

@@ -4,24 +4,33 @@ using Lanesplit.Engine.Rendering;
 namespace Lanesplit.Game.Scenes.Levels;
 
 /// <summary>
-/// Collects a segment's scenery into a few merged meshes, one set per <see cref="SceneryLayer"/>, so
-/// that a whole roadside of trees or buildings costs one draw per material. A layer that outgrows one
-/// mesh's vertex limit continues in another.
+/// Collects a segment's scenery into a few merged meshes, so that a roadside of trees or buildings
+/// costs one draw per material rather than one per object. Geometry is kept in chunks of
+/// <see cref="ChunkLength"/> along the road, one mesh per chunk and <see cref="SceneryLayer"/>: the
+/// cameras then skip the chunks behind them and beyond the fog instead of drawing a whole segment
+/// up to a kilometre ahead. A chunk that outgrows one mesh's vertex limit continues in another.
 /// </summary>
 public sealed class Scenery
 {
+    /// <summary>Metres of road per chunk.</summary>
+    public const float ChunkLength = 100f;
+
     /// <summary>Kept below the 16-bit index limit with room for the largest single piece.</summary>
     private const int VerticesPerMesh = 56_000;
 
-    private readonly Dictionary<SceneryLayer, List<MeshBuilder>> _layers = new();
+    private readonly Dictionary<(SceneryLayer Layer, int Chunk), List<MeshBuilder>> _layers = new();
 
-    /// <summary>A builder of <paramref name="layer"/> with room for about <paramref name="vertices"/> more vertices.</summary>
-    public MeshBuilder Layer(SceneryLayer layer, int vertices = 2_000)
+    /// <summary>
+    /// The builder of <paramref name="layer"/> for geometry around segment-local <paramref name="z"/>,
+    /// with room for about <paramref name="vertices"/> more vertices.
+    /// </summary>
+    public MeshBuilder Layer(SceneryLayer layer, float z, int vertices = 2_000)
     {
-        if (!_layers.TryGetValue(layer, out var list))
+        var key = (layer, ChunkOf(z));
+        if (!_layers.TryGetValue(key, out var list))
         {
             list = new List<MeshBuilder> { new() };
-            _layers[layer] = list;
+            _layers[key] = list;
         }
 
         var current = list[^1];
@@ -34,13 +43,27 @@ public sealed class Scenery
         return current;
     }
 
+    /// <summary>
+    /// Geometry that runs the whole length of the segment (rails, lines, terrain, wires), built one
+    /// chunk at a time: <paramref name="build"/> gets each chunk's builder and its stretch of z.
+    /// </summary>
+    public void Along(SceneryLayer layer, float length, Action<MeshBuilder, float, float> build)
+    {
+        for (float z0 = 0f; z0 < length - 1e-3f; z0 += ChunkLength)
+        {
+            float z1 = MathF.Min(length, z0 + ChunkLength);
+            build(Layer(layer, (z0 + z1) / 2f, 4_000), z0, z1);
+        }
+    }
+
     /// <summary>One copy of a prop, placed by <paramref name="pose"/> and tinted.</summary>
     public void Add(Prop prop, Matrix4x4 pose, Color tint)
     {
-        Layer(SceneryLayer.Props, prop.Body.VertexCount).AddMesh(prop.Body, pose, tint);
+        float z = pose.Translation.Z;
+        Layer(SceneryLayer.Props, z, prop.Body.VertexCount).AddMesh(prop.Body, pose, tint);
         if (prop.Glow != null)
         {
-            Layer(SceneryLayer.Glow, prop.Glow.VertexCount).AddMesh(prop.Glow, pose);
+            Layer(SceneryLayer.Glow, z, prop.Glow.VertexCount).AddMesh(prop.Glow, pose);
         }
     }
 
@@ -54,17 +77,19 @@ public sealed class Scenery
     public List<(SceneryLayer Layer, Mesh Mesh)> Build(string name)
     {
         var result = new List<(SceneryLayer, Mesh)>();
-        foreach (var (layer, builders) in _layers)
+        foreach (var ((layer, chunk), builders) in _layers)
         {
             for (int i = 0; i < builders.Count; i++)
             {
                 if (builders[i].VertexCount > 0)
                 {
-                    result.Add((layer, builders[i].Build($"{name} {layer} {i}")));
+                    result.Add((layer, builders[i].Build($"{name} {layer} {chunk}.{i}")));
                 }
             }
         }
 
         return result;
     }
+
+    private static int ChunkOf(float z) => Math.Max(0, (int)MathF.Floor(z / ChunkLength));
 }

@@ -15,6 +15,9 @@ public enum SceneryLayer
     /// <summary>Open water (the coast).</summary>
     Water,
 
+    /// <summary>Building fronts with their windows, from the level's facade picture, drawn unlit.</summary>
+    Facade,
+
     /// <summary>See-through patches laid on the road (pools of lamp light).</summary>
     Decal,
 }

@@ -29,6 +29,29 @@ public static class Shapes
         b.AddQuad(size, color, Frame(centre, right, up, -normal));
     }
 
+    /// <summary>A thin blade seen from both sides (a palm frond): two back-to-back panels, no thickness.</summary>
+    public static void Leaf(MeshBuilder b, Vector3 centre, Vector3 normal, Vector3 along, Vector2 size, Color color)
+    {
+        Panel(b, centre, normal, along, size, color);
+        Panel(b, centre, -normal, along, size, color * 0.85f);
+    }
+
+    /// <summary>
+    /// A flat rectangle like <see cref="Panel"/> whose texture coordinates run from <paramref name="uv0"/>
+    /// at its lower left (seen from the front) to <paramref name="uv1"/> at its upper right.
+    /// </summary>
+    public static void TexturedPanel(MeshBuilder b, Vector3 centre, Vector3 normal, Vector3 up, Vector2 size, Vector2 uv0, Vector2 uv1, Color color)
+    {
+        var right = Vector3.Cross(normal, up) * (size.X / 2f);
+        var upHalf = up * (size.Y / 2f);
+        Vector3[] v = [centre - right - upHalf, centre + right - upHalf, centre + right + upHalf, centre - right + upHalf];
+        Vector2[] uv = [uv0, new(uv1.X, uv0.Y), uv1, new(uv0.X, uv1.Y)];
+        int[] t = Vector3.Dot(Mesh.FaceNormal(v[0], v[1], v[2]), normal) >= 0f ? [0, 1, 2, 0, 2, 3] : [0, 2, 1, 0, 3, 2];
+        Vector3[] n = [normal, normal, normal, normal];
+        Color[] c = [color, color, color, color];
+        b.AddMesh(new Mesh(v, t, n, uv, c, "Panel"), Matrix4x4.Identity);
+    }
+
     /// <summary>
     /// Sweeps a closed or open cross-section (points in x, y; listed so that the outside is on the
     /// left when walking along them, seen from +z) along z from <paramref name="z0"/> to <paramref name="z1"/>.
