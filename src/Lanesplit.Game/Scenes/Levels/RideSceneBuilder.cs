@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Scenes.Levels;
 /// <summary>
 /// Builds a ride scene from a <see cref="LevelTheme"/>: sky, sun and fog; the first road segment;
 /// the rider's bike; the input, ride manager and HUD; the road manager; the traffic spawner with its
-/// lane points; the camera rigs; and the autopilot when the run asks for one.
+/// lane points; the camera rigs and the speedometer; and the autopilot when the run asks for one.
 /// </summary>
 public static class RideSceneBuilder
 {
@@ -39,6 +39,7 @@ public static class RideSceneBuilder
         TrafficSpawner(runtime, theme);
         var rig = CameraRigBuilder.Build(runtime, bike);
         DrawToTheFog(theme.Look, rig, bike);
+        SpeedometerBuilder.Build(runtime, bike);
 
         if (runtime.Services.Get<GameOptions>()?.Autopilot == true)
         {

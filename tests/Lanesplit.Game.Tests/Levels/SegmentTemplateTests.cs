@@ -1,0 +1,56 @@
+using System.Numerics;
+using Lanesplit.Engine.Physics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Road;
+using Lanesplit.Game.Rules;
+using Lanesplit.Game.Scenes.Levels;
+
+namespace Lanesplit.Game.Tests.Levels;
+
+public sealed class SegmentTemplateTests
+{
+    [Theory]
+    [MemberData(nameof(LevelWorld.SegmentNames), MemberType = typeof(LevelWorld))]
+    public void Every_segment_carries_a_wired_checkpoint_its_parked_cars_and_a_road_as_long_as_itself(string name)
+    {
+        using var world = new LevelWorld();
+        var theme = LevelWorld.ThemeOf(name);
+        var plan = theme.Segments.First(s => s.Name == name);
+        var segment = world.Runtime.Instantiate(name, new Vector3(0f, 0f, 500f), Quaternion.Identity)!;
+
+        // The follower goes at root.z + the z extent of the root's own renderer: that must be the
+        // whole road, starting at the root, and the length must keep the roadside rhythm.
+        var surface = segment.GetComponent<MeshRenderer>();
+        Assert.NotNull(surface);
+        Assert.Equal(500f, surface.WorldBounds.Min.Z, 3);
+        Assert.Equal(plan.Length, surface.WorldBounds.Size.Z, 3);
+        Assert.Equal(0f, plan.Length % RoadGeometry.Rhythm);
+        Assert.Equal(GameTags.Road, segment.Tag);
+
+        var trigger = segment.GetComponentInChildren<NextTrigger>();
+        Assert.NotNull(trigger);
+        Assert.Same(segment.Transform, trigger.root);
+        Assert.Equal(theme.SegmentNames, trigger.roadPrefabs);
+        Assert.True(trigger.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.NotNull(trigger.vehicles);
+        Assert.True(trigger.vehicles.IsChildOf(segment.Transform));
+        var parked = new List<TrafficCar>();
+        trigger.vehicles.GameObject.GetComponentsInChildren(parked);
+        Assert.Equal(plan.ParkedCars.Count, parked.Count);
+        Assert.All(parked, car => Assert.False(car.isActive));
+
+        // Both barriers are "Road" with colliders the traffic's right sensors can feel.
+        foreach (var side in new[] { "Barrier Left", "Barrier Right" })
+        {
+            var barrier = segment.Transform.Find(side)!.GameObject;
+            Assert.Equal(GameTags.Road, barrier.Tag);
+            Assert.False(barrier.GetComponent<BoxCollider>()!.IsTrigger);
+        }
+
+        // Removal only once the rider is past the segment's far end, whichever segment is longest.
+        Assert.True(segment.GetComponent<DestroyByDistance>()!.distanceToDestroy > theme.LongestSegment + SegmentBuilder.CheckpointZ);
+        var scoreTriggers = new List<ScoreTrigger>();
+        segment.GetComponentsInChildren(scoreTriggers);
+        Assert.NotEmpty(scoreTriggers);
+    }
+}
