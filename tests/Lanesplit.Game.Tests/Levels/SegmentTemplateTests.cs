@@ -38,6 +38,12 @@ public sealed class SegmentTemplateTests
         trigger.vehicles.GameObject.GetComponentsInChildren(parked);
         Assert.Equal(plan.ParkedCars.Count, parked.Count);
         Assert.All(parked, car => Assert.False(car.isActive));
+        // A segment is placed at most one segment ahead; its cars must survive their first distance check.
+        foreach (var car in parked)
+        {
+            float farthestStart = theme.LongestSegment - SegmentBuilder.CheckpointZ + (car.Transform.Position.Z - 500f);
+            Assert.True(car.GetComponent<DestroyByDistance>()!.distanceToDestroy > farthestStart, $"{car.GameObject.Name} goes before the rider reaches it");
+        }
 
         // Both barriers are "Road" with colliders the traffic's right sensors can feel.
         foreach (var side in new[] { "Barrier Left", "Barrier Right" })

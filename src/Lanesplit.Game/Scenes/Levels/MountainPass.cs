@@ -15,6 +15,10 @@ public sealed class MountainPass : LevelTheme
 
     private const float MarkerSpacing = 25f;
 
+    /// <summary>Where the avalanche gallery of "PassGallery" covers the road, metres from the segment's start.</summary>
+    private const float GalleryStart = 300f;
+    private const float GalleryEnd = 500f;
+
     private static readonly Color Snow = new(0.9f, 0.93f, 0.97f);
     private static readonly Color SnowShade = new(0.74f, 0.8f, 0.88f);
     private static readonly Color Rock = new(0.42f, 0.42f, 0.44f);
@@ -117,6 +121,12 @@ public sealed class MountainPass : LevelTheme
                 continue;
             }
 
+            // Keep the gallery's flank clear.
+            if (plan.Variant == 2 && z > GalleryStart - 10f && z < GalleryEnd + 10f && MathF.Abs(x) < 30f)
+            {
+                continue;
+            }
+
             scenery.Add(_pines[random.Range(0, _pines.Length)], new Vector3(x, y - 0.3f, z), random.Range(0f, 360f), random.Range(0.8f, 1.3f));
         }
 
@@ -135,7 +145,7 @@ public sealed class MountainPass : LevelTheme
         scenery.Add(_sign, new Vector3(RoadGeometry.BarrierInner + 2.6f, 0f, 60f));
         if (plan.Variant == 2)
         {
-            Gallery(scenery, 300f, 500f);
+            Gallery(scenery, GalleryStart, GalleryEnd);
         }
     }
 

@@ -27,10 +27,10 @@ public sealed class TrafficCarBuilder
     public const float SpawnedRemovalDistance = 1300f;
 
     /// <summary>
-    /// Parked cars come with a segment placed up to one segment ahead and sit up to another segment
-    /// into it, so they start as much as two longest segments (1600 m) away.
+    /// Parked cars come with a segment placed up to one segment (less the checkpoint's offset) ahead
+    /// and sit up to 660 m into it, so they start as much as about 1420 m from the rider.
     /// </summary>
-    public const float ParkedRemovalDistance = 2200f;
+    public const float ParkedRemovalDistance = 1600f;
 
     /// <summary>A lane change moves a car one lane over, at one lane width per second.</summary>
     public const float LaneChangeWidth = RoadLayout.LaneWidth;

@@ -132,6 +132,14 @@ public static class TrafficCarModels
         Box(b, new Vector3(s.Width, 2.65f, trailerLength), new Vector3(0f, 1.05f + 1.325f, -hl + (trailerLength / 2f)), style.Trim);
         Box(b, new Vector3(s.Width + 0.02f, 0.3f, trailerLength - 0.4f), new Vector3(0f, 2.3f, -hl + (trailerLength / 2f)), style.Paint);
         Box(b, new Vector3(s.Width - 0.3f, 0.25f, 0.1f), new Vector3(0f, 0.7f, -hl + 0.05f), Dark);
+        // The trailer's rear doors: a seam, hinges and locking bars.
+        Box(b, new Vector3(0.05f, 2.5f, 0.03f), new Vector3(0f, 2.38f, -hl - 0.01f), Dark);
+        for (int i = -1; i <= 1; i += 2)
+        {
+            Box(b, new Vector3(0.06f, 2.4f, 0.05f), new Vector3(i * 0.35f, 2.38f, -hl - 0.02f), style.Trim * 0.7f);
+            Box(b, new Vector3(0.12f, 2.5f, 0.04f), new Vector3(i * (hw - 0.08f), 2.38f, -hl - 0.01f), style.Trim * 0.8f);
+        }
+
         Mirrors(b, hw, 2.4f, hl - 0.35f, Dark);
         Wheels(b, hw - 0.16f, 0.5f, 0.34f, hl - 1.2f, -hl + 2.9f);
         Wheels(b, hw - 0.16f, 0.5f, 0.34f, -hl + 1.7f, -hl + 1.7f);
