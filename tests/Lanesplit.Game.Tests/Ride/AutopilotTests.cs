@@ -65,6 +65,26 @@ public class AutopilotTests
         Assert.False(world.Bike.isThrottle);
     }
 
+    [Fact]
+    public void ThroughTheFirstLevelsTrafficItRidesHalfAMinuteWithoutACrash()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false }, Seed = 1 });
+        GameSetup.Register(runtime, new GameOptions { Autopilot = true, Headless = true });
+        runtime.Scenes.LoadNow("Level1");
+        for (int i = 0; i < 1800; i++)
+        {
+            runtime.RunFrame(RideWorld.Frame);
+        }
+
+        var bike = runtime.FindObjectOfType<BikeController>()!;
+        Assert.Equal(0, runtime.Services.Get<RideStats>()!.crashes);
+        Assert.True(runtime.Services.Get<RideStats>()!.trafficSpawned > 5);
+        // Braking behind traffic costs the throttle's build-up, so the speed at any one moment says
+        // little; the distance says how well it kept going.
+        Assert.True(bike.currentSpeed >= 43f, $"speed {bike.currentSpeed}");
+        Assert.True(bike.Odometer >= 2500f, $"odometer {bike.Odometer}");
+    }
+
     /// <summary>A parked car: a solid box tagged as traffic.</summary>
     private static GameObject Car(Runtime runtime, float x, float z)
     {
