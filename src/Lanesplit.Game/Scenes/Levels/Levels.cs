@@ -3,8 +3,15 @@ using Lanesplit.Engine.Core;
 namespace Lanesplit.Game.Scenes.Levels;
 
 /// <summary>
-/// The four ride scenes, "Level1" to "Level4", and every template they use: the segments of each
-/// level, the traffic cars, the player's bike and the coin pop-up.
+/// The four ride scenes and every template they use:
+/// <list type="bullet">
+/// <item>"Level1" coastal highway: segments "CoastOpen" (800 m), "CoastVillage" (600 m), "CoastCliffs" (800 m);</item>
+/// <item>"Level2" desert road: "DesertDunes" (800 m), "DesertCanyon" (600 m), "DesertMesas" (800 m);</item>
+/// <item>"Level3" evening city: "CityAvenue" (800 m), "CityDowntown" (600 m), "CityPark" (800 m);</item>
+/// <item>"Level4" mountain pass: "PassForest" (800 m), "PassCliff" (600 m), "PassGallery" (800 m);</item>
+/// <item>traffic: the styles of <see cref="TrafficCarBuilder.Styles"/> (hatchbacks, saloons, vans, lorries, a bus);</item>
+/// <item>"PlayerBike" and the coin pop-up "ScorePopup".</item>
+/// </list>
 /// </summary>
 public static class Levels
 {
