@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Road;
@@ -39,7 +40,8 @@ public static class RideSceneBuilder
         TrafficSpawner(runtime, theme);
         var rig = CameraRigBuilder.Build(runtime, bike);
         DrawToTheFog(theme.Look, rig, bike);
-        SpeedometerBuilder.Build(runtime, bike);
+        // Left edge, between the camera button and the steering controls: the top right belongs to the distance.
+        SpeedometerBuilder.Build(runtime, bike, UiAnchor.TopLeft, new Vector2(20f, 178f));
 
         if (runtime.Services.Get<GameOptions>()?.Autopilot == true)
         {
