@@ -152,6 +152,28 @@ public sealed partial class PhysicsWorld
         DetectTriggers();
     }
 
+    /// <summary>
+    /// Diagnostics (benchmarks): advances the simulation library's world alone by dt game seconds, with
+    /// the bodies and colliders it holds now. None of our work around a step runs: no transform sync or
+    /// body rebuilds, no wheels, forces, gravity or drag, no pose write-back, no trigger search. Contacts
+    /// that begin or end are still noted (the library reports them from inside its step) but no callback
+    /// is delivered: those events are dropped. Transforms keep their old poses, so a later normal step
+    /// adopts wherever the bare steps took the bodies. Allocates only when contacts appear.
+    /// </summary>
+    public void StepSimulationOnly(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt))
+        {
+            return;
+        }
+
+        int queued = _events.Count;
+        _lastBegun = null;
+        _lastEnded = null;
+        _world.Step(dt, multiThread: false);
+        _events.RemoveRange(queued, _events.Count - queued);
+    }
+
     internal bool LayersCollide(Collider a, Collider b) =>
         (_layerCollisions[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) != 0;
 
