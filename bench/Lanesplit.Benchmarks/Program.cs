@@ -1,3 +1,16 @@
 using BenchmarkDotNet.Running;
+using Lanesplit.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Lanesplit.Benchmarks.EngineLoopBenchmark).Assembly).Run(args);
+// Console modes beside the benchmarks: "soak [minutes]" and "alloc [seconds]".
+if (args.Length > 0 && args[0] == "soak")
+{
+    return Soak.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "alloc")
+{
+    return QuietFrameAllocations.Run(args);
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(EngineLoopBenchmark).Assembly).Run(args);
+return 0;
