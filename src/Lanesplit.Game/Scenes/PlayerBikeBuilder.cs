@@ -246,7 +246,8 @@ public static class PlayerBikeBuilder
         var helmetCentre = shoulders + new Vector3(0f, 0.19f, 0.12f);
         var helmet = new MeshBuilder();
         helmet.AddSphere(0.15f, Helmet, MeshBuilder.Pose(Vector3.Zero, default, new Vector3(1f, 0.95f, 1.1f)), 18, 12);
-        helmet.AddBox(new Vector3(0.025f, 0.2f, 0.3f), HelmetStripe, MeshBuilder.Pose(new Vector3(0f, 0.07f, 0f), new Vector3(0f, 0f, 0f)));
+        // The stripe: a narrow shell a hair larger than the helmet, showing only over its crown.
+        helmet.AddSphere(0.153f, HelmetStripe, MeshBuilder.Pose(Vector3.Zero, default, new Vector3(0.3f, 0.96f, 1.11f)), 18, 12);
         helmet.AddBox(new Vector3(0.24f, 0.08f, 0.06f), Visor, MeshBuilder.Pose(new Vector3(0f, 0f, 0.14f), new Vector3(-10f, 0f, 0f)));
         Renderer(Child(runtime, "Helmet", rider, helmetCentre - RearAxle), helmet.Build("RiderHelmet"), shared);
 
