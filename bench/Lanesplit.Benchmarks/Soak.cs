@@ -12,7 +12,7 @@ namespace Lanesplit.Benchmarks;
 /// the finish menu's retry is pressed, as a player would. Every game minute it samples live objects,
 /// live traffic, the managed heap after a full collection, bytes allocated, collections, pauses and
 /// the worst frame.
-/// At the end it reopens the store and checks it.
+/// At the end it reopens the store and checks it; the folder is kept only when the soak fails.
 /// <para>
 /// Verdict: live objects and heap flat after the first two minutes (the mean of the last three
 /// samples at most 10 % above the mean of minutes 2 to 4; single samples swing with the traffic on
@@ -122,7 +122,17 @@ public static class Soak
 
         var errors = ErrorLines(logPath);
         var store = CheckStore(storePath, storedCoins);
-        return Verdict(samples, minutes, thrown, errors, store) ? 0 : 1;
+        bool passed = Verdict(samples, minutes, thrown, errors, store);
+        if (passed)
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        else
+        {
+            Console.WriteLine($"the store and log are kept in {dir}");
+        }
+
+        return passed ? 0 : 1;
     }
 
     private static void PrintTable(List<Sample> samples)
