@@ -88,6 +88,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Set by a component or the window to end the run after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Counts every object made or removed; a frame in which it does not move built or freed nothing.</summary>
+    public long StructureChanges { get; private set; }
+
     /// <summary>Scene objects alive now (all scenes, also inactive ones).</summary>
     public int LiveObjectCount => _objects.Count;
 
@@ -276,7 +279,11 @@ public sealed partial class Runtime : IDisposable
 
     // ------------------------------------------------------------------ lifecycle
 
-    internal long NextObjectId() => ++_nextObjectId;
+    internal long NextObjectId()
+    {
+        StructureChanges++;
+        return ++_nextObjectId;
+    }
 
     internal void Register(Component c)
     {
@@ -702,6 +709,7 @@ public sealed partial class Runtime : IDisposable
         obj.Transform.Parent?.RemoveChildForDestroy(obj.Transform);
         obj.Scene.Roots.Remove(obj);
         obj.IsAlive = false;
+        StructureChanges++;
         _componentsDirty = true;
     }
 

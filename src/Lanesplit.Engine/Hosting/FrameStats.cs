@@ -17,6 +17,11 @@ public sealed class FrameStats
     private long _allocLast;
     private long _peakWorkingSet;
     private long _start;
+    private long _frameAllocStart;
+    private long _lastStructure = -1;
+    private long _structureBefore = -2;
+    private long _quietFrames;
+    private long _quietBytes;
 
     public FrameStats(int expectedFrames = 1 << 16)
     {
@@ -25,7 +30,29 @@ public sealed class FrameStats
 
     public int Frames { get; private set; }
 
-    public void BeginFrame() => _start = Stopwatch.GetTimestamp();
+    public void BeginFrame()
+    {
+        _frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        _start = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// Ends a frame. With the runtime's <see cref="Runtime.StructureChanges"/> the frame also counts as
+    /// "quiet" when neither it nor the frame before made or removed an object (new objects start in the
+    /// frame after they were made), which separates steady-state allocation from spawning.
+    /// </summary>
+    public void EndFrame(long structureChanges)
+    {
+        EndFrame();
+        bool quiet = structureChanges == _lastStructure && _lastStructure == _structureBefore;
+        _structureBefore = _lastStructure;
+        _lastStructure = structureChanges;
+        if (quiet && Frames > WarmUpFrames)
+        {
+            _quietFrames++;
+            _quietBytes += GC.GetAllocatedBytesForCurrentThread() - _frameAllocStart;
+        }
+    }
 
     public void EndFrame()
     {
@@ -66,6 +93,12 @@ public sealed class FrameStats
             return counted <= 0 ? 0 : (double)(_allocLast - _allocAtWarmUp) / counted;
         }
     }
+
+    /// <summary>Frames after the warm-up in which no object was made or removed.</summary>
+    public long QuietFrames => _quietFrames;
+
+    /// <summary>Managed bytes per quiet frame: what the steady ride costs, without spawning.</summary>
+    public double AllocatedBytesPerQuietFrame => _quietFrames == 0 ? 0 : (double)_quietBytes / _quietFrames;
 
     public double MeanMs
     {

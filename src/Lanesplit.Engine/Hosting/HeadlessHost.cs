@@ -32,7 +32,7 @@ public sealed class HeadlessHost
             BeforeFrame?.Invoke(_runtime);
             Stats.BeginFrame();
             _runtime.RunFrame(FixedDeltaTime);
-            Stats.EndFrame();
+            Stats.EndFrame(_runtime.StructureChanges);
         }
     }
 

@@ -32,6 +32,8 @@ public sealed class RunReport
         w.WriteNumber("p99", Math.Round(stats.Percentile(99), 4));
         w.WriteEndObject();
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 2));
+        w.WriteNumber("quietFrames", stats.QuietFrames);
+        w.WriteNumber("allocatedBytesPerQuietFrame", Math.Round(stats.AllocatedBytesPerQuietFrame, 2));
         w.WriteNumber("peakWorkingSetMb", Math.Round(stats.PeakWorkingSetMb, 1));
         w.WriteNumber("liveObjects", runtime.LiveObjectCount);
         w.WriteNumber("seed", runtime.Random.Seed);

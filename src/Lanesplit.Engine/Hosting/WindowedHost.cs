@@ -113,7 +113,7 @@ public sealed class WindowedHost : IDisposable
 
                 Stats.BeginFrame();
                 runtime.RunFrame(dt);
-                Stats.EndFrame();
+                Stats.EndFrame(runtime.StructureChanges);
 
                 WaitUntil(frameStart, period);
                 long now = Stopwatch.GetTimestamp();
