@@ -26,8 +26,6 @@ public static class GameSetup
         }
 
         PlaceholderScenes.Register(runtime);
-        Level1Scene.Register(runtime);
-        // The real ride scenes; "Level1" among them replaces the temporary one registered above.
         Levels.Register(runtime);
         report?.Add(new RideReportSection(runtime));
     }
