@@ -159,9 +159,9 @@ public sealed class AudioRingTests
                 }
             }
 
-            if (last >= total - 512)
+            if (last >= total - ring.ReserveFrames - (dest.Length / 2))
             {
-                break; // the tail stays below the reserve until more comes; the order is what counts
+                break; // the tail stays below the (possibly grown) reserve until more comes; the order is what counts
             }
         }
 
