@@ -88,6 +88,13 @@ public sealed class WindowedHost : IDisposable
         int? max = _options.MaxFrames;
         Stats = new FrameStats(max ?? (1 << 16));
         runtime.Renderer = backend;
+
+        // Only a window plays sound: headless runs keep the sources' state without a device.
+        if (_options.OpenAudio)
+        {
+            runtime.Audio.TryOpenDevice();
+        }
+
         _fullScreen = Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
         runtime.Screen.FullScreen = _fullScreen;
         _reportedWidth = runtime.Screen.Width;

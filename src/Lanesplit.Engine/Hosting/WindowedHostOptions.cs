@@ -24,6 +24,9 @@ public sealed class WindowedHostOptions
     /// <summary>Where the host logs; a fresh logger when null.</summary>
     public Logger? Log { get; init; }
 
+    /// <summary>Open the sound output when the run starts (tests that only look at pictures turn it off).</summary>
+    public bool OpenAudio { get; init; } = true;
+
     /// <summary>Where the fonts are read from (tests point it at the source tree); beside the executable when null.</summary>
     internal string? FontDirectory { get; init; }
 }
