@@ -95,6 +95,7 @@ public static class PlaceholderScenes
         bike!.GetComponent<Spinner>()!.Enabled = false;
 
         Title(rt, "Garage", new Vector3(0f, 3.4f, 7.6f), 0.9f, Color.FromBytes(240, 240, 244), facing: eye);
+        GarageRidePicker.Build(rt);
     }
 
     /// <summary>A stylised motorbike of primitive shapes: one mesh for the body, a glowing headlight.</summary>
