@@ -303,6 +303,7 @@ public sealed partial class PhysicsWorld
         c.StaticBody = body;
         c.SyncedVersion = t.Version;
         _statics.Add(c);
+        _triggerBroadPhase.StaticsChanged();
     }
 
     /// <summary>Takes a collider off the lists and out of the simulation (pairs already dropped).</summary>
@@ -317,6 +318,7 @@ public sealed partial class PhysicsWorld
         {
             _world.Remove(c.StaticBody);
             _statics.Remove(c);
+            _triggerBroadPhase.StaticsChanged();
         }
 
         c.StaticBody = null;
@@ -486,6 +488,7 @@ public sealed partial class PhysicsWorld
                     var body = c.StaticBody!;
                     body.Orientation = rot.ToJitter();
                     body.Position = pos.ToJitter();
+                    _triggerBroadPhase.StaticsChanged();
                 }
             }
         }

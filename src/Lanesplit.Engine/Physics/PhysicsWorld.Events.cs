@@ -19,7 +19,8 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsEvent> _events = new();
     private readonly HashSet<ColliderPair> _contactPairs = new();
     private readonly List<ColliderPair> _scratchPairs = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly TriggerBroadPhase _triggerBroadPhase = new();
+    private readonly List<TriggerBroadPhase.Candidate> _triggerCandidates = new();
     private readonly Collision _collision = new();
     private HashSet<ColliderPair> _overlaps = new();
     private HashSet<ColliderPair> _nextOverlaps = new();
@@ -135,44 +136,21 @@ public sealed partial class PhysicsWorld
     {
         var next = _nextOverlaps;
         next.Clear();
-        var tree = _world.DynamicTree;
-        for (int i = 0; i < _triggers.Count; i++)
+        var candidates = _triggerCandidates;
+        _triggerBroadPhase.Collect(_statics, _bodies, candidates);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var trigger = _triggers[i];
-            var shape = trigger.Shape;
-            if (shape?.RigidBody == null)
+            var trigger = candidates[i].Trigger;
+            var other = candidates[i].Other;
+            if (!ShouldSense(trigger, other) || !Overlaps(trigger.Shape!, other.Shape!))
             {
                 continue;
             }
 
-            _candidates.Clear();
-            var sink = new ProxyListSink(_candidates);
-            var box = shape.WorldBoundingBox;
-            tree.Query(ref sink, box);
-            for (int k = 0; k < _candidates.Count; k++)
-            {
-                if (_candidates[k] is not ColliderShape otherShape || ReferenceEquals(otherShape, shape) || otherShape.RigidBody == null)
-                {
-                    continue;
-                }
-
-                var other = otherShape.Owner;
-                if (!ShouldSense(trigger, other))
-                {
-                    continue;
-                }
-
-                var pair = new ColliderPair(trigger, other);
-                if (next.Contains(pair) || !Overlaps(shape, otherShape))
-                {
-                    continue;
-                }
-
-                next.Add(pair);
-            }
+            next.Add(new ColliderPair(trigger, other));
         }
 
-        _candidates.Clear();
+        candidates.Clear();
         var previous = _overlaps;
         foreach (var pair in next)
         {
