@@ -11,4 +11,10 @@ public sealed class GameOptions
 
     /// <summary>True when no window exists (headless host): nothing may wait for a human.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Developer aid: the camera set-up (0-based) a ride scene starts with; null for the first.</summary>
+    public int? Camera { get; init; }
+
+    /// <summary>Developer aid: the autopilot keeps a wheelie up whenever the speed allows one.</summary>
+    public bool HoldWheelie { get; init; }
 }
