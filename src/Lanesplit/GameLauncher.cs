@@ -22,7 +22,15 @@ public static class GameLauncher
     private static Runtime CreateRuntime(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, RunReport report, out bool ok)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Prefs = prefsTask.GetAwaiter().GetResult(), Log = log });
-        GameSetup.Register(runtime, new GameOptions { Autopilot = options.Autopilot, DriveType = options.DriveType, Headless = options.Headless }, report);
+        var game = new GameOptions
+        {
+            Autopilot = options.Autopilot,
+            DriveType = options.DriveType,
+            Headless = options.Headless,
+            Camera = options.Camera,
+            HoldWheelie = options.Wheelie,
+        };
+        GameSetup.Register(runtime, game, report);
         if (!runtime.Scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"lanesplit: --scene: no scene named '{options.Scene}' (known: {string.Join(", ", runtime.Scenes.Names)})");

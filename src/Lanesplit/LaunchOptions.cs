@@ -17,6 +17,8 @@ public sealed class LaunchOptions
           --report FILE         write a JSON run report at exit
           --seed N              seed of the engine's random source
           --drive-type N        store the drive type (0-3) before the first scene (developer aid)
+          --camera N            start a ride with camera set-up N (0 chase, 1 low chase, 2 helmet) (developer aid)
+          --wheelie             the autopilot keeps a wheelie up whenever the speed allows (developer aid)
           --help                show this text
         """;
 
@@ -40,6 +42,10 @@ public sealed class LaunchOptions
 
     public int? DriveType { get; private set; }
 
+    public int? Camera { get; private set; }
+
+    public bool Wheelie { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error naming the option.</summary>
@@ -57,6 +63,9 @@ public sealed class LaunchOptions
                     break;
                 case "--autopilot":
                     o.Autopilot = true;
+                    break;
+                case "--wheelie":
+                    o.Wheelie = true;
                     break;
                 case "--help":
                 case "-h":
@@ -117,6 +126,14 @@ public sealed class LaunchOptions
                     }
 
                     o.DriveType = driveType;
+                    break;
+                case "--camera":
+                    if (!TakeInt(args, ref i, a, 0, int.MaxValue, out var camera, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Camera = camera;
                     break;
                 case "--fixed-dt":
                     if (!TakeValue(args, ref i, a, out var dtText, out error))

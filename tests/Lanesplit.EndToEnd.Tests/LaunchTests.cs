@@ -11,6 +11,9 @@ public class LaunchTests
     [InlineData("--fixed-dt", "NaN", "--fixed-dt")]
     [InlineData("--seed", "1.5", "--seed")]
     [InlineData("--drive-type", "4", "--drive-type")]
+    [InlineData("--camera", "-1", "--camera")]
+    [InlineData("--camera", "1.5", "--camera")]
+    [InlineData("--camera", null, "--camera")]
     [InlineData("--bogus", null, "--bogus")]
     [InlineData("--scene", null, "--scene")]
     public void Bad_options_are_refused_naming_the_option(string option, string? value, string named)
@@ -25,7 +28,7 @@ public class LaunchTests
     [Fact]
     public void Good_options_are_taken()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2" }, out var error)!;
+        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie" }, out var error)!;
         Assert.Null(error);
         Assert.True(o.Headless && o.Autopilot);
         Assert.Equal("Level1", o.Scene);
@@ -33,6 +36,8 @@ public class LaunchTests
         Assert.Equal(0.02f, o.FixedDeltaTime);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(2, o.DriveType);
+        Assert.Equal(1, o.Camera);
+        Assert.True(o.Wheelie);
     }
 
     [Fact]

@@ -51,6 +51,12 @@ public static class CameraRigBuilder
         var helmet = Helmet(runtime, player);
         toggler.Cameras = new[] { chase, low, helmet };
 
+        // Developer aid: another set-up from the start. Added after the toggler, so it starts after it.
+        if (runtime.Services.Get<GameOptions>()?.Camera is int first)
+        {
+            rig.AddComponent<StartingCamera>().Setup(toggler, first);
+        }
+
         CameraButton(runtime, rig, toggler);
         return rig;
     }

@@ -14,9 +14,10 @@ public class CameraRigBuilderTests
 {
     private sealed class Rig : IDisposable
     {
-        public Rig()
+        public Rig(int? camera = null)
         {
             Runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+            Runtime.Services.Register(new GameOptions { Camera = camera });
             PlayerBikeBuilder.Register(Runtime);
             Runtime.Build(() =>
             {
@@ -87,6 +88,27 @@ public class CameraRigBuilderTests
             Assert.Equal(order[i], camera.Transform.Parent!.GameObject.Name);
             Assert.Same(camera.GameObject, rig.Runtime.Audio.Listener!.GameObject);
         }
+    }
+
+    [Theory]
+    [InlineData(0, CameraRigBuilder.ChaseSetup)]
+    [InlineData(1, CameraRigBuilder.LowChaseSetup)]
+    [InlineData(2, CameraRigBuilder.HelmetSetup)]
+    [InlineData(3, null)]
+    public void TheStartingCameraOptionPicksTheSetUpAndOneOutsideSwitchesThemAllOff(int index, string? setup)
+    {
+        using var rig = new Rig(camera: index);
+        var cameras = new List<Camera>();
+        rig.Runtime.FindObjectsOfType(cameras);
+        var on = cameras.FindAll(c => c.IsActiveAndEnabled);
+        if (setup == null)
+        {
+            Assert.Empty(on);
+            return;
+        }
+
+        Assert.Single(on);
+        Assert.Equal(setup, on[0].Transform.Parent!.GameObject.Name);
     }
 
     [Fact]
