@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
         }
 
         rb.Colliders.Clear();
+        _rays.Invalidate();
         rb.StoreVelocities(body.Velocity.ToNumerics(), body.AngularVelocity.ToNumerics());
         rb.HasMoveTarget = false;
         rb.ClearAccumulators();
@@ -98,6 +99,7 @@ public sealed partial class PhysicsWorld
         }
 
         DropPairs(c);
+        _rays.Invalidate();
         if (c.Home is { } rb)
         {
             rb.Colliders.Remove(c);
@@ -162,6 +164,7 @@ public sealed partial class PhysicsWorld
         if (rb.Body != null)
         {
             PlaceBody(rb, rb.Body);
+            _rays.Invalidate();
         }
     }
 
@@ -193,6 +196,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings new bodies and colliders into the simulation, bodies first so colliders find them.</summary>
     private void SyncStructure()
     {
+        if (_pendingBodies.Count > 0 || _pendingColliders.Count > 0)
+        {
+            _rays.Invalidate();
+        }
+
         if (_pendingBodies.Count > 0)
         {
             for (int i = 0; i < _pendingBodies.Count; i++)
@@ -335,6 +343,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        _rays.Invalidate();
+
         for (int i = 0; i < _dirtyBodies.Count; i++)
         {
             var rb = _dirtyBodies[i];
@@ -471,6 +481,7 @@ public sealed partial class PhysicsWorld
             if (rb.Transform.Version != rb.SyncedVersion)
             {
                 PlaceBody(rb, rb.Body!);
+                _rays.Invalidate();
             }
         }
 
@@ -489,6 +500,7 @@ public sealed partial class PhysicsWorld
                     body.Orientation = rot.ToJitter();
                     body.Position = pos.ToJitter();
                     _triggerBroadPhase.StaticsChanged();
+                    _rays.Invalidate();
                 }
             }
         }

@@ -48,11 +48,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Bit b of entry a: layers a and b collide.</summary>
     private readonly uint[] _layerCollisions = new uint[32];
 
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
-    private int _rayMask;
-    private bool _rayHitsTriggers;
-    private Rigidbody? _rayIgnores;
+    private readonly RayCaster _rays;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     internal PhysicsWorld(Runtime runtime)
@@ -62,8 +58,7 @@ public sealed partial class PhysicsWorld
         // Gravity is ours, applied with the other forces: the library's would act one step late.
         _world = new World { Gravity = Vector3.Zero.ToJitter() };
         _world.BroadPhaseFilter = new CollisionFilter(this);
-        _rayPre = RayPreFilter;
-        _rayPost = RayPostFilter;
+        _rays = new RayCaster(this);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
     }
@@ -85,6 +80,10 @@ public sealed partial class PhysicsWorld
     public int BodyCount => _bodies.Count;
 
     internal Runtime Runtime { get; }
+
+    internal List<Collider> StaticColliders => _statics;
+
+    internal List<Rigidbody> Bodies => _bodies;
 
     /// <summary>Makes colliders on layers a and b pass through each other (or collide again); triggers between them stay silent too.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -149,6 +148,7 @@ public sealed partial class PhysicsWorld
         _world.Step(dt, multiThread: false);
 
         WriteBack();
+        _rays.Invalidate();
         DetectTriggers();
     }
 
@@ -171,6 +171,7 @@ public sealed partial class PhysicsWorld
         _lastBegun = null;
         _lastEnded = null;
         _world.Step(dt, multiThread: false);
+        _rays.Invalidate();
         _events.RemoveRange(queued, _events.Count - queued);
     }
 
@@ -188,13 +189,12 @@ public sealed partial class PhysicsWorld
 
         RebuildDirtyBodies();
         var dir = direction / length;
-        _rayMask = layerMask;
-        _rayHitsTriggers = hitTriggers;
-        _rayIgnores = ignore;
         float reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        bool found = _world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), reach, _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
-        _rayIgnores = null;
-        if (!found || proxy is not ColliderShape shape)
+
+        // A ray that starts inside a collider reports it at distance 0; like the rest of the game world we
+        // look past the volume the origin sits in.
+        var shape = _rays.Cast(_world.DynamicTree, origin.ToJitter(), dir.ToJitter(), reach, layerMask, hitTriggers, ignore, out var normal, out float lambda);
+        if (shape == null)
         {
             return false;
         }
@@ -249,29 +249,4 @@ public sealed partial class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31.");
         }
     }
-
-    private bool RayPreFilter(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not ColliderShape shape)
-        {
-            return false;
-        }
-
-        var c = shape.Owner;
-        if (c.RegisteredAsTrigger && !_rayHitsTriggers)
-        {
-            return false;
-        }
-
-        if (_rayIgnores != null && ReferenceEquals(c.Home, _rayIgnores))
-        {
-            return false;
-        }
-
-        return (_rayMask & (1 << (c.GameObject.Layer & 31))) != 0;
-    }
-
-    // A ray that starts inside a collider reports it at distance 0; like the rest of the game world we
-    // look past the volume the origin sits in.
-    private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 }
