@@ -35,6 +35,12 @@ public sealed class TrafficCarBuilder
     /// <summary>A lane change moves a car one lane over, at one lane width per second.</summary>
     public const float LaneChangeWidth = RoadLayout.LaneWidth;
 
+    /// <summary>
+    /// Seconds between two look-aheads of a car: ten a second are plenty for a car closing in on
+    /// another at road speeds, and spare each car a ray cast in most frames.
+    /// </summary>
+    public const float LookAheadInterval = 0.1f;
+
     /// <summary>Gap between the car's flank and its sensor, and how far the sensor reaches beyond it.</summary>
     private const float SensorGap = 0.3f;
     private const float SensorReach = 4.3f;
@@ -120,6 +126,7 @@ public sealed class TrafficCarBuilder
         traffic.minForce = spec.MinForce;
         traffic.maxForce = spec.MaxForce;
         traffic.raycastSpot = spot.Transform;
+        traffic.raycastUpdate = LookAheadInterval;
         traffic.sideMoveAmount = LaneChangeWidth;
 
         SideSensor(runtime, car, spec, isRight: false);
