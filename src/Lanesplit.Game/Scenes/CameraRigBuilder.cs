@@ -80,14 +80,16 @@ public static class CameraRigBuilder
     }
 
     /// <summary>
-    /// Close behind, low and a little to the right, turned in towards the bike, so the rider and the
-    /// front wheel both show. It moves with the bike, which never turns or tips (only the body leans).
+    /// Close behind, low and off to the side towards the middle of the road, turned in towards the
+    /// bike, so the rider and the front wheel both show. It moves with the bike, which never turns or
+    /// tips (only the body leans).
     /// </summary>
     private static GameObject LowChase(Runtime runtime, GameObject player)
     {
         var setup = runtime.CreateObject(LowChaseSetup, player.Transform);
-        setup.Transform.LocalPosition = new Vector3(1.2f, 0.85f, -4.4f);
-        setup.Transform.LocalRotation = Rotations.FromEuler(4f, -13f, 0f);
+        setup.AddComponent<LowChaseSide>();
+        setup.Transform.LocalPosition = new Vector3(2.4f, 0.7f, -4.4f);
+        setup.Transform.LocalRotation = Rotations.FromEuler(4f, -27f, 0f);
         var eye = Eye(runtime, setup, "Low Chase Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 66f, nearClip: 0.2f);
         eye.AddComponent<CameraShake>().speedMultiplier = LowChaseShake;
         return setup;
@@ -95,7 +97,7 @@ public static class CameraRigBuilder
 
     /// <summary>
     /// The rider's view from just in front of the visor, looking a little down the road; it leans
-    /// into turns and rises in a wheelie.
+    /// into turns and rises in a wheelie, with the head kept up and looking over the lifted front.
     /// </summary>
     private static GameObject Helmet(Runtime runtime, GameObject player)
     {
@@ -103,6 +105,9 @@ public static class CameraRigBuilder
         var setup = runtime.CreateObject(HelmetSetup, helmet);
         setup.Transform.LocalPosition = helmet == player.Transform ? new Vector3(0f, 1.55f, 0.45f) : new Vector3(0f, 0.05f, 0.19f);
         setup.Transform.LocalRotation = Rotations.FromEuler(10f, 0f, 0f);
+        var view = setup.AddComponent<HelmetView>();
+        view.pitch = 10f;
+        view.pivot = player.Transform.Find("WheeliePivot");
         var eye = Eye(runtime, setup, "Helmet Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 72f, nearClip: 0.05f);
         eye.AddComponent<CameraShake>().speedMultiplier = HelmetShake;
         return setup;

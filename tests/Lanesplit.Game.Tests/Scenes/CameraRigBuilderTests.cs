@@ -170,6 +170,53 @@ public class CameraRigBuilderTests
         }
     }
 
+    [Theory]
+    [InlineData(-5.9f)]
+    [InlineData(-1.75f)]
+    [InlineData(1.75f)]
+    [InlineData(5.9f)]
+    public void TheLowChaseSitsOnTheRoadsSideOfTheBikeAtItsRearQuarter(float x)
+    {
+        using var rig = new Rig();
+        rig.Press(Key.C);
+        rig.Bike.Transform.Position = new Vector3(x, 0.43f, 100f);
+        rig.Frames(90);
+
+        var eye = rig.OnlyCamera().Transform;
+        float side = eye.Position.X - x;
+        Assert.True(MathF.Abs(side) > 2f, $"{side} m beside the bike");
+        Assert.True(MathF.Sign(side) == (x > 0f ? -1 : 1), $"{side} m beside the bike at x = {x}");
+        Assert.InRange(eye.Position.X, -6.5f, 6.5f);
+
+        // Turned in: the bike is in the middle third of the picture.
+        var bike = rig.OnlyCamera().WorldToScreenPoint(rig.Bike.Transform.Position + new Vector3(0f, 0.5f, 0f));
+        Assert.InRange(bike.X, 1280f / 3f, 1280f * 2f / 3f);
+    }
+
+    [Fact]
+    public void InAWheelieTheHelmetViewKeepsItsHeadUpAndLooksOverTheLiftedFront()
+    {
+        using var rig = new Rig();
+        rig.Press(Key.C);
+        rig.Press(Key.C);
+        var eye = rig.OnlyCamera().Transform;
+        float levelPitch = MathF.Asin(-eye.Forward.Y) * 180f / MathF.PI;
+
+        rig.Vehicle.currentSpeed = 60f;
+        rig.Frames(1);
+        rig.Bike.GetComponentInChildren<Wheelie>()!.WheelieInput();
+        rig.Frames(60);
+        Assert.True(rig.Vehicle.isWheelie);
+        float wheeliePitch = MathF.Asin(-eye.Forward.Y) * 180f / MathF.PI;
+
+        // Looking down the road either way, a little more in the wheelie: not up at the sky.
+        Assert.InRange(levelPitch, 5f, 15f);
+        Assert.InRange(wheeliePitch, levelPitch, levelPitch + 10f);
+        var dash = rig.OnlyCamera().WorldToScreenPoint(rig.Bike.Transform.Find("Speed")!.Position);
+        Assert.True(dash.Z > 0f);
+        Assert.InRange(dash.Y, 360f, 720f);
+    }
+
     [Fact]
     public void TheChaseCameraStaysFourteenMetresBehindAndLeansWithTheSteering()
     {
