@@ -191,12 +191,19 @@ public sealed partial class PhysicsWorld
         return LayersCollide(trigger, other);
     }
 
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    private static bool Overlaps(ColliderShape a, ColliderShape b) =>
+        BoxOverlap.TryTest(a, b, out bool overlap) ? overlap : OverlapsByLibrary(a, b);
+
+    private static bool OverlapsByLibrary(RigidBodyShape a, RigidBodyShape b)
     {
         ref var da = ref a.RigidBody.Data;
         ref var db = ref b.RigidBody.Data;
         return NarrowPhase.Overlap(a, b, da.Orientation, db.Orientation, da.Position, db.Position);
     }
+
+    /// <summary>For tests: the overlap test of the trigger search and the library's general one, for two colliders in the world.</summary>
+    internal static (bool Search, bool Library) CompareOverlaps(Collider a, Collider b) =>
+        (Overlaps(a.Shape!, b.Shape!), OverlapsByLibrary(a.Shape!, b.Shape!));
 
     // ------------------------------------------------------------------ contacts
 
