@@ -17,4 +17,7 @@ public sealed class GameOptions
 
     /// <summary>Developer aid: the autopilot keeps a wheelie up whenever the speed allows one.</summary>
     public bool HoldWheelie { get; init; }
+
+    /// <summary>Developer aid: the autopilot tires within seconds, so crashes (and the finish menu) come soon.</summary>
+    public bool CarelessAutopilot { get; init; }
 }

@@ -29,6 +29,7 @@ public static class GameLauncher
             Headless = options.Headless,
             Camera = options.Camera,
             HoldWheelie = options.Wheelie,
+            CarelessAutopilot = options.Careless,
         };
         GameSetup.Register(runtime, game, report);
         if (!runtime.Scenes.Contains(options.Scene))

@@ -19,6 +19,7 @@ public sealed class LaunchOptions
           --drive-type N        store the drive type (0-3) before the first scene (developer aid)
           --camera N            start a ride with camera set-up N (0 chase, 1 low chase, 2 helmet) (developer aid)
           --wheelie             the autopilot keeps a wheelie up whenever the speed allows (developer aid)
+          --careless            the autopilot tires within seconds, so crashes come soon (developer aid)
           --help                show this text
         """;
 
@@ -46,6 +47,8 @@ public sealed class LaunchOptions
 
     public bool Wheelie { get; private set; }
 
+    public bool Careless { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error naming the option.</summary>
@@ -66,6 +69,9 @@ public sealed class LaunchOptions
                     break;
                 case "--wheelie":
                     o.Wheelie = true;
+                    break;
+                case "--careless":
+                    o.Careless = true;
                     break;
                 case "--help":
                 case "-h":

@@ -28,7 +28,7 @@ public class LaunchTests
     [Fact]
     public void Good_options_are_taken()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie" }, out var error)!;
+        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless" }, out var error)!;
         Assert.Null(error);
         Assert.True(o.Headless && o.Autopilot);
         Assert.Equal("Level1", o.Scene);
@@ -37,7 +37,7 @@ public class LaunchTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(2, o.DriveType);
         Assert.Equal(1, o.Camera);
-        Assert.True(o.Wheelie);
+        Assert.True(o.Wheelie && o.Careless);
     }
 
     [Fact]

@@ -107,6 +107,10 @@ public sealed class Autopilot : Component
     // At most this many cars are told apart per frame; more would be hidden behind these anyway.
     private const int MaxSeen = RayCount;
 
+    // The lapse interval of a careless rider: every few seconds it stares at a car ahead, and rides
+    // on at it for as long as it looks ahead, so most lapses end in the car.
+    private const float CarelessLapseInterval = 4f;
+
     // Seconds more of clear road that make a change worth it.
     private const float SlotGain = 0.3f;
 
@@ -188,18 +192,34 @@ public sealed class Autopilot : Component
         _vehicle = Runtime.FindWithTag(GameTags.Player)?.GetComponent<BikeController>() ?? FindObjectOfType<BikeController>();
         _body = _vehicle?.GetComponent<Rigidbody>();
         _wheelie = _vehicle?.GetComponentInChildren<Wheelie>() ?? FindObjectOfType<Wheelie>();
-        if (Runtime.Services.Get<GameOptions>()?.HoldWheelie == true)
+        var options = Runtime.Services.Get<GameOptions>();
+        if (options?.HoldWheelie == true)
         {
             holdWheelie = true;
+        }
+
+        if (options?.CarelessAutopilot == true)
+        {
+            lapseInterval = CarelessLapseInterval;
+            lapseTime = lookAheadTime;
         }
     }
 
     protected override void Update()
     {
         var vehicle = _vehicle;
-        if (vehicle == null || !vehicle.IsAlive || !vehicle.Enabled)
+        if (vehicle == null || !vehicle.IsAlive)
         {
-            // Down after a crash: whatever it was thinking of is over, and the rider starts again fresh.
+            return;
+        }
+
+        if (!vehicle.Enabled)
+        {
+            // Down after a crash: hands off the controls (a steer left held would keep the cameras
+            // leaning), whatever it was thinking of is over, and the rider starts again fresh.
+            vehicle.steerInput = 0f;
+            vehicle.isThrottle = false;
+            vehicle.isBrake = false;
             _lapseLeft = 0f;
             _alertFor = 0f;
             return;

@@ -197,6 +197,35 @@ public class AutopilotTests
         Assert.True(widest < RoadLayout.HalfWidth - 0.7f, $"{widest} m from the centre line");
     }
 
+    [Fact]
+    public void DownAfterACrashItLetsGoOfTheControls()
+    {
+        using var world = RideWorld.Level1(autopilot: true);
+        world.Seconds(4f);
+        world.Bike.steerInput = 0.4f;
+        world.Bike.Enabled = false;
+        world.Frames(1);
+
+        Assert.Equal(0f, world.Bike.steerInput);
+        Assert.False(world.Bike.isThrottle);
+        Assert.False(world.Bike.isBrake);
+    }
+
+    [Fact]
+    public void ACarelessRiderCrashesSoonAndTheRideEnds()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false }, Seed = 1 });
+        GameSetup.Register(runtime, new GameOptions { Autopilot = true, Headless = true, CarelessAutopilot = true });
+        runtime.Scenes.LoadNow("Level1");
+        var stats = runtime.Services.Get<RideStats>()!;
+        for (int i = 0; i < 60 * 60 && stats.crashes < 3; i++)
+        {
+            runtime.RunFrame(RideWorld.Frame);
+        }
+
+        Assert.Equal(3, stats.crashes);
+    }
+
     /// <summary>Rides until the bike's origin reaches the car's; the sideways distance between them then (NaN if it never does).</summary>
     private static float GapWhenPassing(RideWorld world, GameObject car, float seconds)
     {
