@@ -25,11 +25,24 @@ internal static class BoxOverlap
             return false;
         }
 
+        ref var da = ref a.RigidBody.Data;
+        ref var db = ref b.RigidBody.Data;
+        if (a.IsAxisAligned && b.IsAxisAligned && Unturned(da.Orientation) && Unturned(db.Orientation))
+        {
+            // Both lie along the world's axes (cars that cannot turn, gates, the road): their boxes are exact.
+            var d = (db.Position + b.Translation - da.Position - a.Translation).ToNumerics();
+            var reach = (boxA.Size + boxB.Size).ToNumerics() * 0.5f;
+            overlap = MathF.Abs(d.X) <= reach.X && MathF.Abs(d.Y) <= reach.Y && MathF.Abs(d.Z) <= reach.Z;
+            return true;
+        }
+
         Frame(a, boxA, out var ca, out var a0, out var a1, out var a2, out var ea);
         Frame(b, boxB, out var cb, out var b0, out var b1, out var b2, out var eb);
         overlap = Overlap(ca, a0, a1, a2, ea, cb, b0, b1, b2, eb);
         return true;
     }
+
+    private static bool Unturned(in JQuaternion q) => q.X == 0f && q.Y == 0f && q.Z == 0f;
 
     /// <summary>Centre, unit axes and half extents of a box shape in the world, as its body holds it now.</summary>
     private static void Frame(ColliderShape shape, BoxShape box, out Vector3 centre, out Vector3 x, out Vector3 y, out Vector3 z, out Vector3 half)

@@ -39,7 +39,9 @@ internal sealed class TriggerBroadPhase
     private Entry[] _moving = new Entry[64];
     private float[] _movingKeys = new float[64];
     private int[] _movingOrder = new int[64];
+    private Collider?[] _lastMoving = new Collider?[64];
     private int _movingCount;
+    private int _lastMovingCount;
 
     /// <summary>Static colliders came, went or moved: the grid is rebuilt at the next search.</summary>
     public void StaticsChanged() => _staticsDirty = true;
@@ -58,10 +60,7 @@ internal sealed class TriggerBroadPhase
 
         GatherMoving(bodies);
         SweepMoving(candidates);
-        for (int i = 0; i < _movingCount; i++)
-        {
-            QueryStatics(ref _moving[i], candidates);
-        }
+        QueryStatics(candidates);
     }
 
     private void RebuildStatics(List<Collider> statics)
@@ -160,12 +159,69 @@ internal sealed class TriggerBroadPhase
                 e.IsTrigger = c.RegisteredAsTrigger;
                 e.Min = box.Min.ToNumerics() - new Vector3(Margin);
                 e.Max = box.Max.ToNumerics() + new Vector3(Margin);
-                _movingKeys[n] = Along(e.Min);
-                _movingOrder[n] = n;
             }
         }
 
-        Array.Sort(_movingKeys, _movingOrder, 0, _movingCount);
+        // Usually the same colliders as in the last step, a little further on: last step's order then
+        // needs only a few swaps.
+        bool same = _movingCount == _lastMovingCount;
+        for (int i = 0; same && i < _movingCount; i++)
+        {
+            same = ReferenceEquals(_moving[i].Collider, _lastMoving[i]);
+        }
+
+        if (same)
+        {
+            for (int i = 0; i < _movingCount; i++)
+            {
+                _movingKeys[i] = Along(_moving[_movingOrder[i]].Min);
+            }
+
+            InsertionSort(_movingKeys, _movingOrder, _movingCount);
+        }
+        else
+        {
+            for (int i = 0; i < _movingCount; i++)
+            {
+                _movingKeys[i] = Along(_moving[i].Min);
+                _movingOrder[i] = i;
+            }
+
+            Array.Sort(_movingKeys, _movingOrder, 0, _movingCount);
+            if (_lastMoving.Length < _moving.Length)
+            {
+                _lastMoving = new Collider?[_moving.Length];
+            }
+
+            Array.Clear(_lastMoving);
+            for (int i = 0; i < _movingCount; i++)
+            {
+                _lastMoving[i] = _moving[i].Collider;
+            }
+
+            _lastMovingCount = _movingCount;
+        }
+    }
+
+    private static void InsertionSort(float[] keys, int[] items, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            float key = keys[i];
+            int item = items[i];
+            int j = i - 1;
+
+            // NaN keys (broken poses) go first, as the full sort puts them.
+            while (j >= 0 && (keys[j] > key || (float.IsNaN(key) && !float.IsNaN(keys[j]))))
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            keys[j + 1] = key;
+            items[j + 1] = item;
+        }
     }
 
     /// <summary>Moving against moving: sorted by the low end along the axis, each box meets those that start before it ends.</summary>
@@ -189,35 +245,49 @@ internal sealed class TriggerBroadPhase
         }
     }
 
-    private void QueryStatics(ref Entry m, List<Candidate> candidates)
+    /// <summary>
+    /// Moving against static: each mover, in order along the axis, meets the statics in the slabs it
+    /// spans; the slabs it starts in only ever move on, so the walk through the slab keys does too.
+    /// </summary>
+    private void QueryStatics(List<Candidate> candidates)
     {
-        if (++_stamp == int.MaxValue)
+        var keys = _slabKeys;
+        int cursor = 0;
+        for (int a = 0; a < _movingCount; a++)
         {
-            Array.Clear(_staticStamps);
-            _stamp = 1;
-        }
-
-        for (int w = 0; w < _wideCount; w++)
-        {
-            TryStatic(ref m, _wide[w], candidates);
-        }
-
-        if (!TrySlab(Along(m.Min), out int first) || !TrySlab(Along(m.Max), out int last))
-        {
-            // Far out or broken: try everything rather than miss a pair.
-            for (int i = 0; i < _staticCount; i++)
+            ref var m = ref _moving[_movingOrder[a]];
+            if (++_stamp == int.MaxValue)
             {
-                TryStatic(ref m, i, candidates);
+                Array.Clear(_staticStamps);
+                _stamp = 1;
             }
 
-            return;
-        }
+            for (int w = 0; w < _wideCount; w++)
+            {
+                TryStatic(ref m, _wide[w], candidates);
+            }
 
-        var keys = _slabKeys;
-        int k = LowerBound(keys, _slabKeyCount, (long)first << 32);
-        for (; k < _slabKeyCount && (int)(keys[k] >> 32) <= last; k++)
-        {
-            TryStatic(ref m, (int)(uint)keys[k], candidates);
+            if (!TrySlab(Along(m.Min), out int first) || !TrySlab(Along(m.Max), out int last))
+            {
+                // Far out or broken: try everything rather than miss a pair.
+                for (int i = 0; i < _staticCount; i++)
+                {
+                    TryStatic(ref m, i, candidates);
+                }
+
+                continue;
+            }
+
+            long start = (long)first << 32;
+            while (cursor < _slabKeyCount && keys[cursor] < start)
+            {
+                cursor++;
+            }
+
+            for (int k = cursor; k < _slabKeyCount && (int)(keys[k] >> 32) <= last; k++)
+            {
+                TryStatic(ref m, (int)(uint)keys[k], candidates);
+            }
         }
     }
 
@@ -256,26 +326,6 @@ internal sealed class TriggerBroadPhase
 
         slab = 0;
         return false;
-    }
-
-    private static int LowerBound(long[] keys, int count, long key)
-    {
-        int lo = 0;
-        int hi = count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (keys[mid] < key)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
-
-        return lo;
     }
 
     private static void EnsureLength<T>(ref T[] array, int length)

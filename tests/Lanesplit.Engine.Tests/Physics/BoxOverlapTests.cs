@@ -28,13 +28,15 @@ public class BoxOverlapTests
             var a = Box(rt, "a", Vector3.Zero, RandomSize(random), BodyKind.Static, trigger: true);
             a.Transform.LocalScale = new Vector3(Next(random, 0.5f, 2f), 1f, Next(random, 0.5f, 2f));
 
-            // A body whose box sits on a turned, offset child, off the centre of the child's own frame.
+            // A body whose box sits on an offset child (turned in every other scene), off the centre of the
+            // child's own frame. Unturned boxes on unturned bodies take the test's shortcut for boxes along the axes.
+            bool turnedPart = scene % 2 == 1;
             var car = rt.CreateObject("car");
             var rb = car.AddComponent<Rigidbody>();
             rb.IsKinematic = true;
             var part = rt.CreateObject("part", car.Transform);
             part.Transform.LocalPosition = new Vector3(Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, -1f, 1f));
-            part.Transform.LocalRotation = RandomTurn(random);
+            part.Transform.LocalRotation = turnedPart ? RandomTurn(random) : Quaternion.Identity;
             var box = part.AddComponent<BoxCollider>();
             box.Size = RandomSize(random);
             box.Center = new Vector3(Next(random, -0.5f, 0.5f), 0f, Next(random, -0.5f, 0.5f));
@@ -43,10 +45,11 @@ public class BoxOverlapTests
 
             for (int i = 0; i < 300; i++)
             {
-                a.Transform.Rotation = i % 4 == 0 ? Quaternion.Identity : RandomTurn(random);
+                bool unturned = i % 2 == 0;
+                a.Transform.Rotation = unturned ? Quaternion.Identity : RandomTurn(random);
                 rt.Physics.SyncTransforms();
                 var at = new Vector3(Next(random, -4f, 4f), Next(random, -4f, 4f), Next(random, -4f, 4f));
-                var turn = i % 5 == 0 ? Quaternion.Identity : RandomTurn(random);
+                var turn = unturned ? Quaternion.Identity : RandomTurn(random);
                 rb.Rotation = turn;
                 rb.Position = at;
                 var (search, library) = PhysicsWorld.CompareOverlaps(colliderA, box);

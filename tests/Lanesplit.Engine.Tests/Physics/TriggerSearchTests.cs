@@ -67,6 +67,49 @@ public class TriggerSearchTests
         Assert.Equal(new[] { "+strip" }, journal.Where(e => e.EndsWith("strip", StringComparison.Ordinal)));
     }
 
+    /// <summary>A fast sensor overtakes a queue of slow cars: the movers change places along the axis every few steps.</summary>
+    [Fact]
+    public void A_sensor_overtaking_a_queue_of_cars_meets_each_once()
+    {
+        using var rt = new Runtime();
+        var slow = new List<PhysicsProbe>();
+        for (int i = 0; i < 5; i++)
+        {
+            var car = Box(rt, "car" + i, new Vector3(0f, 0f, 10f + (8f * i)), new Vector3(2f, 1f, 4f), BodyKind.Kinematic);
+            car.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, 5f);
+            slow.Add(Probe(car));
+        }
+
+        var fast = Box(rt, "fast", new Vector3(0.5f, 0f, 0f), new Vector3(1f, 1f, 2f), BodyKind.Kinematic, trigger: true);
+        fast.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, 40f);
+        var seen = Probe(fast).Journal;
+
+        Frames(rt, 180); // three seconds: the sensor ends well past the queue
+
+        foreach (var probe in slow)
+        {
+            Assert.Equal(new[] { "+fast", "-fast" }, probe.Journal);
+        }
+
+        Assert.Equal(10, seen.Count);
+    }
+
+    /// <summary>A car comes back down the road past a parked one to a sensor behind it: movers change order the other way.</summary>
+    [Fact]
+    public void A_car_reversing_past_another_reaches_a_sensor_behind_it()
+    {
+        using var rt = new Runtime();
+        var sensor = Box(rt, "sensor", Vector3.Zero, Vector3.One, BodyKind.Kinematic, trigger: true);
+        Box(rt, "parked", new Vector3(0f, 0f, 10f), Vector3.One, BodyKind.Kinematic);
+        var car = Box(rt, "car", new Vector3(0f, 0f, 20f), Vector3.One, BodyKind.Kinematic);
+        car.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, -10f);
+        var journal = Probe(sensor).Journal;
+
+        Frames(rt, 180); // three seconds: from z = 20 to z = -10
+
+        Assert.Equal(new[] { "+car", "-car" }, journal);
+    }
+
     [Fact]
     public void A_static_trigger_moved_onto_a_body_and_off_again_enters_and_exits()
     {
