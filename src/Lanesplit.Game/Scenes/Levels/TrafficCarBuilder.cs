@@ -93,7 +93,7 @@ public sealed class TrafficCarBuilder
     /// </summary>
     public GameObject Build(Runtime runtime, TrafficCarStyle style, bool parked)
     {
-        var spec = TrafficCarSpec.For(style.Kind);
+        var size = TrafficCarDimensions.For(style.Kind);
         var model = Model(style);
         var car = runtime.CreateObject(style.TemplateName);
         car.Tag = GameTags.TrafficCar;
@@ -107,30 +107,30 @@ public sealed class TrafficCarBuilder
         lampRenderer.Material = _lamps;
 
         var body = car.AddComponent<Rigidbody>();
-        body.Mass = spec.Mass;
+        body.Mass = size.Mass;
         body.Drag = 1f;
         body.UseGravity = false;
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
 
         const float clearance = 0.15f;
         var collider = car.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(spec.Width, spec.Height - clearance, spec.Length);
-        collider.Center = new Vector3(0f, clearance + ((spec.Height - clearance) / 2f), 0f);
+        collider.Size = new Vector3(size.Width, size.Height - clearance, size.Length);
+        collider.Center = new Vector3(0f, clearance + ((size.Height - clearance) / 2f), 0f);
 
         // Just ahead of the front bumper, so the ray never starts inside the car's own box.
         var spot = runtime.CreateObject("RaycastSpot", car.Transform);
-        spot.Transform.LocalPosition = new Vector3(0f, 0.8f, (spec.Length / 2f) + 0.3f);
+        spot.Transform.LocalPosition = new Vector3(0f, 0.8f, (size.Length / 2f) + 0.3f);
 
         var traffic = car.AddComponent<TrafficCar>();
         traffic.isActive = !parked;
-        traffic.minForce = spec.MinForce;
-        traffic.maxForce = spec.MaxForce;
+        traffic.minForce = size.MinForce;
+        traffic.maxForce = size.MaxForce;
         traffic.raycastSpot = spot.Transform;
         traffic.raycastUpdate = LookAheadInterval;
         traffic.sideMoveAmount = LaneChangeWidth;
 
-        SideSensor(runtime, car, spec, isRight: false);
-        SideSensor(runtime, car, spec, isRight: true);
+        SideSensor(runtime, car, size, isRight: false);
+        SideSensor(runtime, car, size, isRight: true);
 
         car.AddComponent<DestroyByDistance>().distanceToDestroy = parked ? ParkedRemovalDistance : SpawnedRemovalDistance;
         return car;
@@ -140,14 +140,14 @@ public sealed class TrafficCarBuilder
     /// A trigger box along the car's flank covering the neighbouring lane. It reaches 4.6 m beyond the
     /// flank, so in the outer lanes it touches the barrier (the right one then reports "blocked").
     /// </summary>
-    private static void SideSensor(Runtime runtime, GameObject car, TrafficCarSpec spec, bool isRight)
+    private static void SideSensor(Runtime runtime, GameObject car, TrafficCarDimensions size, bool isRight)
     {
         var sensor = runtime.CreateObject(isRight ? "SensorRight" : "SensorLeft", car.Transform);
         float side = isRight ? 1f : -1f;
-        sensor.Transform.LocalPosition = new Vector3(side * ((spec.Width / 2f) + SensorGap + (SensorReach / 2f)), 0.3f + 0.8f, 0f);
+        sensor.Transform.LocalPosition = new Vector3(side * ((size.Width / 2f) + SensorGap + (SensorReach / 2f)), 0.3f + 0.8f, 0f);
         var box = sensor.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(SensorReach, 1.6f, spec.Length + 1f);
+        box.Size = new Vector3(SensorReach, 1.6f, size.Length + 1f);
         sensor.AddComponent<AIMoveTrigger>().isRight = isRight;
     }
 

@@ -25,30 +25,30 @@ public static class TrafficCarModels
     {
         var body = new MeshBuilder();
         var lamps = new MeshBuilder();
-        var spec = TrafficCarSpec.For(style.Kind);
+        var size = TrafficCarDimensions.For(style.Kind);
         switch (style.Kind)
         {
             case TrafficCarKind.SmallCar:
-                Hatchback(body, lamps, spec, style);
+                Hatchback(body, lamps, size, style);
                 break;
             case TrafficCarKind.Saloon:
-                Saloon(body, lamps, spec, style);
+                Saloon(body, lamps, size, style);
                 break;
             case TrafficCarKind.Van:
-                Van(body, lamps, spec, style);
+                Van(body, lamps, size, style);
                 break;
             case TrafficCarKind.Lorry:
-                Lorry(body, lamps, spec, style);
+                Lorry(body, lamps, size, style);
                 break;
             default:
-                Bus(body, lamps, spec, style);
+                Bus(body, lamps, size, style);
                 break;
         }
 
         return (body.Build(style.TemplateName), lamps.Build(style.TemplateName + " Lamps"));
     }
 
-    private static void Hatchback(MeshBuilder b, MeshBuilder lamps, TrafficCarSpec s, TrafficCarStyle style)
+    private static void Hatchback(MeshBuilder b, MeshBuilder lamps, TrafficCarDimensions s, TrafficCarStyle style)
     {
         float hl = s.Length / 2f;
         float hw = s.Width / 2f;
@@ -64,7 +64,7 @@ public static class TrafficCarModels
         RearLamps(lamps, b, hw - 0.2f, 0.88f, -hl + 0.1f, new Vector2(0.26f, 0.2f), 0.42f, -hl - 0.02f);
     }
 
-    private static void Saloon(MeshBuilder b, MeshBuilder lamps, TrafficCarSpec s, TrafficCarStyle style)
+    private static void Saloon(MeshBuilder b, MeshBuilder lamps, TrafficCarDimensions s, TrafficCarStyle style)
     {
         float hl = s.Length / 2f;
         float hw = s.Width / 2f;
@@ -82,7 +82,7 @@ public static class TrafficCarModels
         RearLamps(lamps, b, hw - 0.24f, 0.84f, -hl + 0.11f, new Vector2(0.4f, 0.14f), 0.42f, -hl - 0.02f);
     }
 
-    private static void Van(MeshBuilder b, MeshBuilder lamps, TrafficCarSpec s, TrafficCarStyle style)
+    private static void Van(MeshBuilder b, MeshBuilder lamps, TrafficCarDimensions s, TrafficCarStyle style)
     {
         float hl = s.Length / 2f;
         float hw = s.Width / 2f;
@@ -112,7 +112,7 @@ public static class TrafficCarModels
         RearLamps(lamps, b, hw - 0.14f, 0.95f, -hl - 0.01f, new Vector2(0.16f, 0.42f), 0.42f, -hl - 0.07f);
     }
 
-    private static void Lorry(MeshBuilder b, MeshBuilder lamps, TrafficCarSpec s, TrafficCarStyle style)
+    private static void Lorry(MeshBuilder b, MeshBuilder lamps, TrafficCarDimensions s, TrafficCarStyle style)
     {
         float hl = s.Length / 2f;
         float hw = s.Width / 2f;
@@ -150,7 +150,7 @@ public static class TrafficCarModels
         Lamp(lamps, new Vector3(-hw + 0.1f, 3.6f, -hl - 0.01f), new Vector3(0.14f, 0.1f, 0.03f), TailLamp);
     }
 
-    private static void Bus(MeshBuilder b, MeshBuilder lamps, TrafficCarSpec s, TrafficCarStyle style)
+    private static void Bus(MeshBuilder b, MeshBuilder lamps, TrafficCarDimensions s, TrafficCarStyle style)
     {
         float hl = s.Length / 2f;
         float hw = s.Width / 2f;
@@ -174,7 +174,7 @@ public static class TrafficCarModels
 
     private static void Box(MeshBuilder b, Vector3 size, Vector3 centre, Color color) => b.AddBox(centre, size, color);
 
-    private static void Bumpers(MeshBuilder b, TrafficCarSpec s, float y)
+    private static void Bumpers(MeshBuilder b, TrafficCarDimensions s, float y)
     {
         float hl = s.Length / 2f;
         Box(b, new Vector3(s.Width + 0.04f, 0.24f, 0.22f), new Vector3(0f, y, hl - 0.1f), Dark);

@@ -7,9 +7,9 @@ namespace Lanesplit.Game.Scenes.Levels;
 /// ranges below give small cars about 50-60 m/s down to lorries about 32-38 m/s: well below the
 /// rider's 120-220, so every car is a pass, and lorries are the slow ones that bunch traffic.
 /// </summary>
-public readonly record struct TrafficCarSpec(float Length, float Width, float Height, float Mass, float MinForce, float MaxForce)
+public readonly record struct TrafficCarDimensions(float Length, float Width, float Height, float Mass, float MinForce, float MaxForce)
 {
-    public static TrafficCarSpec For(TrafficCarKind kind) => kind switch
+    public static TrafficCarDimensions For(TrafficCarKind kind) => kind switch
     {
         TrafficCarKind.SmallCar => new(3.9f, 1.72f, 1.5f, 1000f, 25f, 30f),
         TrafficCarKind.Saloon => new(4.8f, 1.84f, 1.45f, 1400f, 34f, 41f),
