@@ -56,15 +56,21 @@ public sealed class Autopilot : Component
     public float laneRate = 8f;
 
     /// <summary>
-    /// Seconds of riding over which the rider tires. While a car is ahead in its lane, the chance of a
-    /// lapse of attention grows with the time since the last one (or the last start), reaching one per
-    /// this many seconds after this many seconds; so lapses are rare early in a ride and likely within
-    /// a couple of minutes.
+    /// Seconds of riding over which the rider tires. The chance of tiring grows with the time since the
+    /// last lapse of attention (or the last start), reaching one per this many seconds after this many
+    /// seconds, so lapses are rare early in a ride and likely within a couple of minutes. A tired
+    /// rider's next car that calls for a lane change is stared at instead.
     /// </summary>
-    public float lapseInterval = 50f;
+    public float lapseInterval = 70f;
 
-    /// <summary>Seconds a lapse lasts: the rider stares at the car ahead and rides on, no lane change and no brake.</summary>
-    public float lapseTime = 1.5f;
+    /// <summary>
+    /// Longest lapse, in seconds: the rider stares at the car ahead and rides on at it, no lane change
+    /// and no brake, until it snaps out of it <see cref="wakeTime"/> before the car (or after this long).
+    /// </summary>
+    public float lapseTime = 4f;
+
+    /// <summary>Seconds before the bike would reach the car it stares at when the rider snaps out of a lapse: late, but not always too late.</summary>
+    public float wakeTime = 0.1f;
 
     /// <summary>Mean seconds of clear road before the rider starts a wheelie.</summary>
     public float wheelieInterval = 5f;
@@ -138,6 +144,7 @@ public sealed class Autopilot : Component
     private int _target = -1;
     private float _lapseLeft;
     private float _alertFor;
+    private bool _tired;
     private float _wheelieLeft;
 
     /// <summary>The lane the rider is heading for or riding beside (0 = leftmost), or -1 before the first frame.</summary>
@@ -201,7 +208,7 @@ public sealed class Autopilot : Component
         if (options?.CarelessAutopilot == true)
         {
             lapseInterval = CarelessLapseInterval;
-            lapseTime = lookAheadTime;
+            wakeTime = 0f;
         }
     }
 
@@ -222,6 +229,7 @@ public sealed class Autopilot : Component
             vehicle.isBrake = false;
             _lapseLeft = 0f;
             _alertFor = 0f;
+            _tired = false;
             return;
         }
 
@@ -242,15 +250,23 @@ public sealed class Autopilot : Component
 
         if (_lapseLeft > 0f)
         {
-            _lapseLeft -= dt;
+            _lapseLeft = _timeClear[_target] < wakeTime ? 0f : _lapseLeft - dt;
+        }
+        else if (_tired)
+        {
+            // The next car that calls for a lane change is stared at instead.
+            if (_timeClear[_target] < changeTime)
+            {
+                _lapseLeft = lapseTime;
+                _tired = false;
+            }
         }
         else
         {
-            // A tired rider stares at the car ahead and rides on at it for a moment.
             _alertFor += dt;
-            if (_timeClear[_target] < lookAheadTime && Runtime.Random.Value() < dt * _alertFor / (lapseInterval * lapseInterval))
+            if (Runtime.Random.Value() < dt * _alertFor / (lapseInterval * lapseInterval))
             {
-                _lapseLeft = lapseTime;
+                _tired = true;
                 _alertFor = 0f;
             }
         }

@@ -131,11 +131,14 @@ public class AutopilotTests
         var autopilot = world.Runtime.FindObjectOfType<Autopilot>()!;
         world.Seconds(8f);
 
-        // Tired at once: the first car ahead sets off a lapse.
+        // Tired at once: the first car that calls for a lane change sets off a lapse.
         autopilot.lapseInterval = 0.001f;
         autopilot.lapseTime = 10f;
-        var car = Car(world.Runtime, RoadLayout.LaneX(2), world.Position.Z + 200f);
+        autopilot.wakeTime = 0f;
         world.Frames(2);
+        Assert.False(autopilot.InLapse);
+        var car = Car(world.Runtime, RoadLayout.LaneX(2), world.Position.Z + (world.Body.Velocity.Z * autopilot.changeTime * 0.8f));
+        world.Frames(1);
         Assert.True(autopilot.InLapse);
 
         float drift = 0f;
