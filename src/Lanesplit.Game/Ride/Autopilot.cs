@@ -113,8 +113,8 @@ public sealed class Autopilot : Component
     // At most this many cars are told apart per frame; more would be hidden behind these anyway.
     private const int MaxSeen = RayCount;
 
-    // The lapse interval of a careless rider: every few seconds it stares at a car ahead, and rides
-    // on at it for as long as it looks ahead, so most lapses end in the car.
+    // The lapse interval of a careless rider: every few seconds it stares at a car ahead, and (never
+    // snapping out of it in time) rides into it.
     private const float CarelessLapseInterval = 4f;
 
     // Seconds more of clear road that make a change worth it.
