@@ -23,8 +23,8 @@ internal sealed class RayCaster
 
     private const float Tiny = 1e-12f;
 
-    // The library's exact ray test counts a ray that passes within a few millimetres of a shape as a hit:
-    // listed boxes are widened so that such rays still reach it, as the tree's padded boxes let them.
+    // The library's exact ray test of round shapes counts a ray that passes within a few millimetres as
+    // a hit: listed boxes are widened so that such rays still reach it, as the tree's padded boxes let them.
     private const float Margin = 0.02f;
 
     private readonly PhysicsWorld _physics;
@@ -133,7 +133,7 @@ internal sealed class RayCaster
             }
 
             var shape = _solids[i];
-            if (Takes(shape.Owner, layerMask, false, ignore) && shape.RayCast(origin, direction, out var n, out float lambda) && lambda < distance && lambda > 0f)
+            if (Takes(shape.Owner, layerMask, false, ignore) && Exact(shape, origin, direction, out var n, out float lambda) && lambda < distance && lambda > 0f)
             {
                 best = shape;
                 distance = lambda;
@@ -186,7 +186,7 @@ internal sealed class RayCaster
                     continue;
                 }
 
-                if (shape.RayCast(origin, direction, out var n, out float lambda) && lambda < distance && lambda > 0f)
+                if (Exact(shape, origin, direction, out var n, out float lambda) && lambda < distance && lambda > 0f)
                 {
                     best = shape;
                     distance = lambda;
@@ -226,6 +226,10 @@ internal sealed class RayCaster
 
         return best;
     }
+
+    /// <summary>The exact test of one shape: boxes directly, anything else by the library.</summary>
+    private static bool Exact(ColliderShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        BoxRay.TryCast(shape, origin, direction, out bool hit, out normal, out lambda) ? hit : shape.RayCast(origin, direction, out normal, out lambda);
 
     private static bool Takes(Collider c, int layerMask, bool hitTriggers, Rigidbody? ignore)
     {

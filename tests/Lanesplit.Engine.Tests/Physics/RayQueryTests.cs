@@ -11,7 +11,7 @@ namespace Lanesplit.Engine.Tests.Physics;
 /// </summary>
 public class RayQueryTests
 {
-    private sealed record Placed(GameObject Obj, Vector3 Half, bool Trigger, int Layer);
+    private sealed record Placed(GameObject Obj, Vector3 Center, Vector3 Half, bool Trigger, int Layer);
 
     /// <summary>Scenes of 60 boxes keep their solids in a list; scenes of 300 walk the tree.</summary>
     [Theory]
@@ -37,10 +37,32 @@ public class RayQueryTests
             var rotation = i % 3 == 0 ? Quaternion.Identity : Quaternion.Normalize(new Quaternion(Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, 0.2f, 1f)));
             var kind = (BodyKind)(i % 3);
             bool trigger = i % 4 == 1;
-            var go = Box(rt, "b" + i, centre, size, kind, trigger);
-            go.Transform.Rotation = rotation;
+            GameObject go;
+            var offset = Vector3.Zero;
+            if (i % 6 == 5 && !along)
+            {
+                // A box on a turned child of a body, off the child's origin.
+                var holder = rt.CreateObject("holder" + i);
+                holder.Transform.Position = centre;
+                holder.Transform.Rotation = rotation;
+                holder.AddComponent<Rigidbody>().IsKinematic = true;
+                go = rt.CreateObject("b" + i, holder.Transform);
+                go.Transform.LocalPosition = new Vector3(Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, -1f, 1f));
+                go.Transform.LocalRotation = Quaternion.Normalize(new Quaternion(Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, -1f, 1f), 1f));
+                var box = go.AddComponent<BoxCollider>();
+                box.Size = size;
+                offset = new Vector3(Next(random, -0.5f, 0.5f), Next(random, -0.5f, 0.5f), Next(random, -0.5f, 0.5f));
+                box.Center = offset;
+                box.IsTrigger = trigger;
+            }
+            else
+            {
+                go = Box(rt, "b" + i, centre, size, kind, trigger);
+                go.Transform.Rotation = rotation;
+            }
+
             go.Layer = i % 7 == 0 ? 5 : i % 11 == 0 ? PhysicsWorld.IgnoreRaycastLayer : 0;
-            boxes.Add(new Placed(go, size * 0.5f, trigger, go.Layer));
+            boxes.Add(new Placed(go, offset, size * 0.5f, trigger, go.Layer));
         }
 
         // One step: the step may nudge bodies that touch, so the search below reads the poses from the transforms.
@@ -71,8 +93,15 @@ public class RayQueryTests
             if (hit)
             {
                 hits++;
-                Assert.Same(expected, info.GameObject);
+                Assert.True(ReferenceEquals(expected, info.GameObject), $"ray {r} from {origin} along {direction} reach {reach}: expected {expected?.Name} at {expectedDistance}, got {info.GameObject.Name} at {info.Distance}");
                 Assert.InRange(info.Distance, earliest - 1e-4f, expectedDistance + 1e-4f);
+
+                // The normal faces the ray and is one of the box's face normals.
+                var turn = info.GameObject.Transform.Rotation;
+                float along = MathF.Max(MathF.Abs(Vector3.Dot(info.Normal, Vector3.Transform(Vector3.UnitX, turn))), MathF.Max(
+                    MathF.Abs(Vector3.Dot(info.Normal, Vector3.Transform(Vector3.UnitY, turn))),
+                    MathF.Abs(Vector3.Dot(info.Normal, Vector3.Transform(Vector3.UnitZ, turn)))));
+                Assert.True(Vector3.Dot(info.Normal, direction) < 0f && along > 0.98f, $"ray {r}: normal {info.Normal} along {direction}");
             }
         }
 
@@ -152,12 +181,19 @@ public class RayQueryTests
 
             var pose = b.Obj.Transform;
             var inverse = Quaternion.Conjugate(pose.Rotation);
-            var o = Vector3.Transform(origin - pose.Position, inverse);
+            var o = Vector3.Transform(origin - pose.TransformPoint(b.Center), inverse);
             var d = Vector3.Transform(direction, inverse);
 
             // The library's boxes are a hair larger than their size: a ray that grazes an edge is left out.
             bool inner = Enter(o, d, b.Half - new Vector3(Graze), out float t);
-            if (inner != Enter(o, d, b.Half + new Vector3(Graze), out float outer))
+            bool hitsOuter = Enter(o, d, b.Half + new Vector3(Graze), out float outer);
+            if (hitsOuter && outer <= 0f && !(inner && t <= 0f))
+            {
+                grazed = 0f; // starts on a surface
+                continue;
+            }
+
+            if (inner != hitsOuter)
             {
                 grazed = MathF.Min(grazed, outer);
                 continue;
@@ -165,9 +201,13 @@ public class RayQueryTests
 
             if (!inner || !(t > Graze) || !(t < reach))
             {
-                if (inner && t <= Graze)
+                if (inner && t > 0f && t <= Graze)
                 {
-                    grazed = 0f; // starts on or inside a surface
+                    grazed = 0f; // enters at once
+                }
+                else if (inner && outer < reach)
+                {
+                    grazed = MathF.Min(grazed, outer); // enters right at the end of its reach
                 }
 
                 continue;
@@ -233,7 +273,7 @@ public class RayQueryTests
     {
         var b = boxes.First(x => x.Obj == obj);
         var inverse = Quaternion.Conjugate(obj.Transform.Rotation);
-        var o = Vector3.Transform(origin - obj.Transform.Position, inverse);
+        var o = Vector3.Transform(origin - obj.Transform.TransformPoint(b.Center), inverse);
         var d = Vector3.Transform(direction, inverse);
         for (float grow = 0f; grow < 1f; grow += 0.0005f)
         {
