@@ -629,17 +629,5 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void SetPose(Transform t, Vector3 position, Quaternion rotation)
-    {
-        if (t.Parent == null)
-        {
-            t.LocalRotation = rotation;
-            t.LocalPosition = position;
-        }
-        else
-        {
-            t.Rotation = rotation;
-            t.Position = position;
-        }
-    }
+    private static void SetPose(Transform t, Vector3 position, Quaternion rotation) => t.SetWorldPose(position, rotation);
 }
