@@ -223,9 +223,22 @@ internal sealed class UiSystem
     public void CollectRoots()
     {
         _roots.Clear();
+
+        // Elements are mostly registered next to their siblings: the walk up from a parent is done
+        // once for all the children that follow it.
+        Transform? lastParent = null;
+        GameObject? lastAbove = null;
         for (int i = 0; i < _registered.Count; i++)
         {
-            var top = TopObject(_registered[i].GameObject);
+            var go = _registered[i].GameObject;
+            var parent = go.Transform.Parent;
+            if (parent == null || parent != lastParent)
+            {
+                lastParent = parent;
+                lastAbove = TopAbove(parent);
+            }
+
+            var top = lastAbove ?? go;
             if (!_roots.Contains(top))
             {
                 _roots.Add(top);
@@ -339,10 +352,11 @@ internal sealed class UiSystem
         }
     }
 
-    private static GameObject TopObject(GameObject go)
+    /// <summary>The outermost object from <paramref name="start"/> up that carries an element, or null.</summary>
+    private static GameObject? TopAbove(Transform? start)
     {
-        var top = go;
-        for (var t = go.Transform.Parent; t != null; t = t.Parent)
+        GameObject? top = null;
+        for (var t = start; t != null; t = t.Parent)
         {
             if (UiElement.FirstElementOn(t.GameObject) != null)
             {
