@@ -44,7 +44,8 @@ public sealed class Mesh
 
     public int VertexCount => _vertices.Length;
 
-    public int TriangleCount => _triangles.Length / 3;
+    /// <summary>Kept beside the version rather than read off the index array: culling asks every renderer's mesh every frame.</summary>
+    public int TriangleCount { get; private set; }
 
     public ReadOnlySpan<Vector3> Vertices => _vertices;
 
@@ -93,6 +94,7 @@ public sealed class Mesh
 
         _vertices = vertices;
         _triangles = triangles;
+        TriangleCount = triangles.Length / 3;
         _uv = uv is { Length: > 0 } ? uv : new Vector2[n];
         if (colors is { Length: > 0 })
         {
