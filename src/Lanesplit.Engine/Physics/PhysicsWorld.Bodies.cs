@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
         }
 
         rb.Colliders.Clear();
+        StructureVersion++;
         _rays.Invalidate();
         rb.StoreVelocities(body.Velocity.ToNumerics(), body.AngularVelocity.ToNumerics());
         rb.HasMoveTarget = false;
@@ -99,6 +100,7 @@ public sealed partial class PhysicsWorld
         }
 
         DropPairs(c);
+        StructureVersion++;
         _rays.Invalidate();
         if (c.Home is { } rb)
         {
@@ -198,6 +200,7 @@ public sealed partial class PhysicsWorld
     {
         if (_pendingBodies.Count > 0 || _pendingColliders.Count > 0)
         {
+            StructureVersion++;
             _rays.Invalidate();
         }
 
@@ -343,6 +346,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        StructureVersion++;
         _rays.Invalidate();
 
         for (int i = 0; i < _dirtyBodies.Count; i++)

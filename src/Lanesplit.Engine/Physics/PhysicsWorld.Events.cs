@@ -137,7 +137,7 @@ public sealed partial class PhysicsWorld
         var next = _nextOverlaps;
         next.Clear();
         var candidates = _triggerCandidates;
-        _triggerBroadPhase.Collect(_statics, _bodies, candidates);
+        _triggerBroadPhase.Collect(_statics, _bodies, StructureVersion, candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
             var trigger = candidates[i].Trigger;

@@ -85,6 +85,9 @@ public sealed partial class PhysicsWorld
 
     internal List<Rigidbody> Bodies => _bodies;
 
+    /// <summary>Changes whenever a body or collider enters or leaves the simulation or a body's shapes are rebuilt.</summary>
+    internal int StructureVersion { get; private set; }
+
     /// <summary>Makes colliders on layers a and b pass through each other (or collide again); triggers between them stay silent too.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {

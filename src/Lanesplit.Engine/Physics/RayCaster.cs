@@ -36,6 +36,7 @@ internal sealed class RayCaster
     private int _solidCount;
     private bool _listed;
     private bool _stale = true;
+    private int _listedVersion = -1;
 
     public RayCaster(PhysicsWorld physics) => _physics = physics;
 
@@ -64,9 +65,33 @@ internal sealed class RayCaster
         return CastThroughTree(tree, origin, direction, reach, layerMask, hitTriggers, ignore, out normal, out distance);
     }
 
+    /// <summary>Lists the solids again after the simulation's contents changed; otherwise only their boxes are read again.</summary>
     private void GatherSolids()
     {
         _stale = false;
+        int version = _physics.StructureVersion;
+        if (version != _listedVersion)
+        {
+            _listedVersion = version;
+            ListSolids();
+        }
+
+        if (!_listed)
+        {
+            return;
+        }
+
+        // The library keeps the boxes of shapes in its world up to date.
+        for (int i = 0; i < _solidCount; i++)
+        {
+            var box = _solids[i].WorldBoundingBox;
+            _solidMin[i] = box.Min.ToNumerics() - new Vector3(Margin);
+            _solidMax[i] = box.Max.ToNumerics() + new Vector3(Margin);
+        }
+    }
+
+    private void ListSolids()
+    {
         _solidCount = 0;
         _listed = false;
         var statics = _physics.StaticColliders;
@@ -96,7 +121,7 @@ internal sealed class RayCaster
         _listed = true;
     }
 
-    /// <summary>Adds a solid and its box (the library keeps the boxes of shapes in its world up to date); false when there are too many.</summary>
+    /// <summary>Adds a solid; false when there are too many.</summary>
     private bool List(ColliderShape shape)
     {
         if (_solidCount == MaxListedSolids)
@@ -111,11 +136,7 @@ internal sealed class RayCaster
             Array.Resize(ref _solidMax, _solids.Length);
         }
 
-        var box = shape.WorldBoundingBox;
-        _solids[_solidCount] = shape;
-        _solidMin[_solidCount] = box.Min.ToNumerics() - new Vector3(Margin);
-        _solidMax[_solidCount] = box.Max.ToNumerics() + new Vector3(Margin);
-        _solidCount++;
+        _solids[_solidCount++] = shape;
         return true;
     }
 
@@ -133,7 +154,7 @@ internal sealed class RayCaster
             }
 
             var shape = _solids[i];
-            if (Takes(shape.Owner, layerMask, false, ignore) && Exact(shape, origin, direction, out var n, out float lambda) && lambda < distance && lambda > 0f)
+            if (shape.RigidBody != null && Takes(shape.Owner, layerMask, false, ignore) && Exact(shape, origin, direction, out var n, out float lambda) && lambda < distance && lambda > 0f)
             {
                 best = shape;
                 distance = lambda;

@@ -42,6 +42,7 @@ internal sealed class TriggerBroadPhase
     private Collider?[] _lastMoving = new Collider?[64];
     private int _movingCount;
     private int _lastMovingCount;
+    private int _listedVersion = -1;
 
     /// <summary>Static colliders came, went or moved: the grid is rebuilt at the next search.</summary>
     public void StaticsChanged() => _staticsDirty = true;
@@ -50,7 +51,7 @@ internal sealed class TriggerBroadPhase
     /// Fills <paramref name="candidates"/> with (trigger, other) pairs whose boxes touch; each pair
     /// once, in an order that depends only on the world's contents.
     /// </summary>
-    public void Collect(List<Collider> statics, List<Rigidbody> bodies, List<Candidate> candidates)
+    public void Collect(List<Collider> statics, List<Rigidbody> bodies, int structureVersion, List<Candidate> candidates)
     {
         candidates.Clear();
         if (_staticsDirty)
@@ -58,7 +59,16 @@ internal sealed class TriggerBroadPhase
             RebuildStatics(statics);
         }
 
-        GatherMoving(bodies);
+        if (structureVersion != _listedVersion)
+        {
+            _listedVersion = structureVersion;
+            ListMoving(bodies);
+        }
+        else
+        {
+            RefreshMoving();
+        }
+
         SweepMoving(candidates);
         QueryStatics(candidates);
     }
@@ -127,7 +137,8 @@ internal sealed class TriggerBroadPhase
         Array.Sort(_slabKeys, 0, _slabKeyCount);
     }
 
-    private void GatherMoving(List<Rigidbody> bodies)
+    /// <summary>The colliders on bodies, gathered again after the simulation's contents changed.</summary>
+    private void ListMoving(List<Rigidbody> bodies)
     {
         _movingCount = 0;
         for (int b = 0; b < bodies.Count; b++)
@@ -143,8 +154,6 @@ internal sealed class TriggerBroadPhase
                     continue;
                 }
 
-                // The library refreshes the boxes of moving shapes at the end of its step.
-                var box = shape.WorldBoundingBox;
                 if (_movingCount == _moving.Length)
                 {
                     Array.Resize(ref _moving, _moving.Length * 2);
@@ -152,18 +161,16 @@ internal sealed class TriggerBroadPhase
                     Array.Resize(ref _movingOrder, _moving.Length);
                 }
 
-                int n = _movingCount++;
-                ref var e = ref _moving[n];
+                ref var e = ref _moving[_movingCount++];
                 e.Collider = c;
+                e.Shape = shape;
                 e.Home = rb;
                 e.IsTrigger = c.RegisteredAsTrigger;
-                e.Min = box.Min.ToNumerics() - new Vector3(Margin);
-                e.Max = box.Max.ToNumerics() + new Vector3(Margin);
+                ReadBox(ref e);
             }
         }
 
-        // Usually the same colliders as in the last step, a little further on: last step's order then
-        // needs only a few swaps.
+        // Often the same colliders as before (a segment came or went): last step's order then still holds.
         bool same = _movingCount == _lastMovingCount;
         for (int i = 0; same && i < _movingCount; i++)
         {
@@ -172,35 +179,59 @@ internal sealed class TriggerBroadPhase
 
         if (same)
         {
-            for (int i = 0; i < _movingCount; i++)
-            {
-                _movingKeys[i] = Along(_moving[_movingOrder[i]].Min);
-            }
-
-            InsertionSort(_movingKeys, _movingOrder, _movingCount);
+            SortAgain();
+            return;
         }
-        else
+
+        for (int i = 0; i < _movingCount; i++)
         {
-            for (int i = 0; i < _movingCount; i++)
-            {
-                _movingKeys[i] = Along(_moving[i].Min);
-                _movingOrder[i] = i;
-            }
-
-            Array.Sort(_movingKeys, _movingOrder, 0, _movingCount);
-            if (_lastMoving.Length < _moving.Length)
-            {
-                _lastMoving = new Collider?[_moving.Length];
-            }
-
-            Array.Clear(_lastMoving);
-            for (int i = 0; i < _movingCount; i++)
-            {
-                _lastMoving[i] = _moving[i].Collider;
-            }
-
-            _lastMovingCount = _movingCount;
+            _movingKeys[i] = Along(_moving[i].Min);
+            _movingOrder[i] = i;
         }
+
+        Array.Sort(_movingKeys, _movingOrder, 0, _movingCount);
+        if (_lastMoving.Length < _moving.Length)
+        {
+            _lastMoving = new Collider?[_moving.Length];
+        }
+
+        Array.Clear(_lastMoving);
+        for (int i = 0; i < _movingCount; i++)
+        {
+            _lastMoving[i] = _moving[i].Collider;
+        }
+
+        _lastMovingCount = _movingCount;
+    }
+
+    /// <summary>Same colliders as in the last step, a little further on.</summary>
+    private void RefreshMoving()
+    {
+        for (int i = 0; i < _movingCount; i++)
+        {
+            ReadBox(ref _moving[i]);
+        }
+
+        SortAgain();
+    }
+
+    /// <summary>Last step's order, put right again: only a few swaps when things moved a little.</summary>
+    private void SortAgain()
+    {
+        for (int i = 0; i < _movingCount; i++)
+        {
+            _movingKeys[i] = Along(_moving[_movingOrder[i]].Min);
+        }
+
+        InsertionSort(_movingKeys, _movingOrder, _movingCount);
+    }
+
+    // The library refreshes the boxes of moving shapes at the end of its step.
+    private static void ReadBox(ref Entry e)
+    {
+        var box = e.Shape!.WorldBoundingBox;
+        e.Min = box.Min.ToNumerics() - new Vector3(Margin);
+        e.Max = box.Max.ToNumerics() + new Vector3(Margin);
     }
 
     private static void InsertionSort(float[] keys, int[] items, int count)
@@ -353,6 +384,7 @@ internal sealed class TriggerBroadPhase
     private struct Entry
     {
         public Collider Collider;
+        public ColliderShape? Shape;
         public Rigidbody? Home;
         public Vector3 Min;
         public Vector3 Max;

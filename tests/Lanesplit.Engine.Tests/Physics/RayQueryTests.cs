@@ -157,6 +157,35 @@ public class RayQueryTests
         Assert.Equal(-1f, Along());
     }
 
+    /// <summary>A static collider in the ray's path that goes is not hit any more.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_static_collider_that_goes_is_not_hit(bool destroy)
+    {
+        using var rt = new Runtime();
+        var wall = Box(rt, "wall", new Vector3(0f, 0f, 10f), Vector3.One, BodyKind.Static);
+        Box(rt, "far", new Vector3(0f, 0f, 30f), Vector3.One, BodyKind.Static);
+        Frames(rt, 2);
+        var from = new Vector3(0f, 0f, -5f);
+        Assert.True(rt.Physics.Raycast(from, Vector3.UnitZ, out var before, 100f));
+        Assert.Same(wall, before.GameObject);
+
+        if (destroy)
+        {
+            rt.Destroy(wall);
+            Frames(rt, 1);
+        }
+        else
+        {
+            wall.GetComponent<BoxCollider>()!.Enabled = false;
+        }
+
+        Assert.True(rt.Physics.Raycast(from, Vector3.UnitZ, out var after, 100f));
+        Assert.Equal("far", after.GameObject.Name);
+        Assert.Equal(34.5f, after.Distance, 2);
+    }
+
     private const float Graze = 0.01f;
 
     /// <summary>

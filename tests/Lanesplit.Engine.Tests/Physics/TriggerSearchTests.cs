@@ -110,6 +110,35 @@ public class TriggerSearchTests
         Assert.Equal(new[] { "+car", "-car" }, journal);
     }
 
+    /// <summary>Bodies inside a moving sensor go (destroyed, switched off) and come: only live ones are sensed.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sensor_senses_bodies_that_come_and_go_inside_it(bool destroy)
+    {
+        using var rt = new Runtime();
+        var sensor = Box(rt, "sensor", Vector3.Zero, new Vector3(4f), BodyKind.Kinematic, trigger: true);
+        var journal = Probe(sensor).Journal;
+        var first = Box(rt, "first", new Vector3(0.5f, 0f, 0f), Vector3.One, BodyKind.Kinematic);
+        Frames(rt, 5);
+
+        if (destroy)
+        {
+            rt.Destroy(first);
+        }
+        else
+        {
+            first.SetActive(false);
+        }
+
+        Frames(rt, 5);
+        Box(rt, "second", new Vector3(-0.5f, 0f, 0f), Vector3.One, BodyKind.Dynamic);
+        Frames(rt, 5);
+
+        Assert.Equal(new[] { "+first", "-first", "+second" }, journal);
+        Assert.Empty(rt.Log.Recent);
+    }
+
     [Fact]
     public void A_static_trigger_moved_onto_a_body_and_off_again_enters_and_exits()
     {
