@@ -18,7 +18,7 @@ public class AutopilotTests
 
         Assert.True(world.Bike.currentSpeed >= 100f, $"speed {world.Bike.currentSpeed}");
         Assert.True(world.Bike.Odometer >= 1500f, $"odometer {world.Bike.Odometer}");
-        Assert.Equal(Level1Scene.StartPosition.X, world.Position.X, 1);
+        Assert.Equal(StraightRoadScene.StartPosition.X, world.Position.X, 1);
         Assert.False(world.Input.Enabled);
         Assert.True(world.Input.controlsParent!.ActiveInHierarchy);
         Assert.True(world.Input.throttleSide!.ActiveInHierarchy);

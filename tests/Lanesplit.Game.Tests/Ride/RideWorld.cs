@@ -52,8 +52,8 @@ internal sealed class RideWorld : IDisposable
     public static RideWorld Level1(SteerMode steer = SteerMode.Buttons, ThrottleMode throttle = ThrottleMode.Auto, bool keyboard = true, bool autopilot = false)
     {
         var runtime = NewRuntime((int)steer, (int)throttle, keyboard, autopilot);
-        Level1Scene.Register(runtime);
-        runtime.Scenes.LoadNow(Level1Scene.SceneName);
+        StraightRoadScene.Register(runtime);
+        runtime.Scenes.LoadNow(StraightRoadScene.SceneName);
         var world = new RideWorld(runtime);
         world.FindParts();
         world.Frames(1);

@@ -6,15 +6,16 @@ using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Scenes;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Tests.Ride;
 
 /// <summary>
-/// A temporary ride scene, "Level1", until the real levels come: the player's bike on an endless
-/// straight four-lane road (a loop of identical pieces that leapfrog ahead of the rider), a sun, a
+/// Test fixture for the handling and the autopilot, registered as "Level1": the player's bike on an
+/// endless straight four-lane road (a loop of identical pieces that leapfrog ahead of the rider), a sun, a
 /// sky with fog, the camera rig, the speedometer and the on-screen controls. No traffic, no ride rules.
 /// </summary>
-public static class Level1Scene
+public static class StraightRoadScene
 {
     public const string SceneName = "Level1";
 
@@ -115,7 +116,7 @@ public static class Level1Scene
         var material = new Material(Color.White, "Road");
         var pieceMesh = BuildPieceMesh();
         var road = runtime.CreateObject("Road");
-        var loop = road.AddComponent<TemporaryRoadLoop>();
+        var loop = road.AddComponent<RoadLoop>();
         loop.pieceLength = PieceLength;
         for (int i = 0; i < PieceCount; i++)
         {

@@ -1,13 +1,13 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Rules;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Tests.Ride;
 
 /// <summary>
 /// Keeps the temporary road endless: a piece that falls a whole piece behind the rider jumps to the
 /// front of the loop. The pieces are identical, so the jump cannot be seen.
 /// </summary>
-public sealed class TemporaryRoadLoop : Component
+public sealed class RoadLoop : Component
 {
     /// <summary>The pieces, each starting at its origin and running pieceLength along +z.</summary>
     public readonly List<Transform> pieces = new();
