@@ -34,15 +34,10 @@ public sealed class CameraLean : Component
 
     protected override void Start()
     {
-        var input = Runtime.FindObjectOfType<InputSystem>();
-        if (input != null && input.steerMode == SteerMode.Accelerometer)
-        {
-            _useAccelerometer = true;
-        }
-        else
+        _useAccelerometer = InputSystem.SteersByTilt(Runtime);
+        if (!_useAccelerometer)
         {
             _leanInput = 1f;
-            _useAccelerometer = false;
         }
 
         _vehicle = GetComponentInParent<BikeController>();

@@ -124,6 +124,16 @@ public sealed class InputSystem : Component
     /// <summary>Asks the wheelie to toggle where it is allowed.</summary>
     public void StartWheelie() => _wheelie?.WheelieInput();
 
+    /// <summary>
+    /// Whether the scene's input component steers by tilt right now. The lean and wheelie components take
+    /// this decision once, at start; without an input component (tools, tests) they lean like the buttons.
+    /// </summary>
+    public static bool SteersByTilt(Runtime runtime)
+    {
+        var input = runtime.FindObjectOfType<InputSystem>();
+        return input != null && input.steerMode == SteerMode.Accelerometer;
+    }
+
     /// <summary>Loads the modes from the store (unknown values keep the current ones) and shows the matching controls.</summary>
     public void UpdateSettings()
     {

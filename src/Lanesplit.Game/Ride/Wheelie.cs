@@ -56,16 +56,10 @@ public sealed class Wheelie : Component
 
     protected override void Start()
     {
-        var input = Runtime.FindObjectOfType<InputSystem>();
-        if (input != null && input.steerMode == SteerMode.Accelerometer)
+        _useAccelerometer = InputSystem.SteersByTilt(Runtime);
+        if (!_useAccelerometer)
         {
-            _useAccelerometer = true;
-        }
-        else
-        {
-            // Without an input component (tools, tests) steer like the buttons: full lean.
             _leanInput = 1f;
-            _useAccelerometer = false;
         }
 
         _vehicle = GetComponentInParent<BikeController>();
