@@ -8,7 +8,7 @@ namespace Lanesplit.Engine.Rendering;
 /// transform. Renderers with the same mesh and material are drawn together as one instanced draw,
 /// so share both between repeated objects (trees, posts, markings).
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IRegistryEntry
 {
     private static readonly Component[] NoListeners = Array.Empty<Component>();
 
@@ -56,7 +56,13 @@ public sealed class MeshRenderer : Component
     internal int LastVisibleFrame { get; set; } = -1;
 
     /// <summary>Index in the render world's list (for removal in constant time).</summary>
-    internal int RegistryIndex { get; set; } = -1;
+    private int _registryIndex = -1;
+
+    int IRegistryEntry.RegistryIndex
+    {
+        get => _registryIndex;
+        set => _registryIndex = value;
+    }
 
     internal RenderBatch? CachedBatch { get; set; }
 

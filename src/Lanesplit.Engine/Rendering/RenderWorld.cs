@@ -113,58 +113,42 @@ public sealed class RenderWorld
 
     internal void Remove(RenderSettings s) => _settings.Remove(s);
 
-    internal void Add(MeshRenderer r)
+    internal void Add(MeshRenderer r) => AddEntry(_renderers, r);
+
+    internal void Remove(MeshRenderer r) => RemoveEntry(_renderers, r);
+
+    internal void Add(TextMesh t) => AddEntry(_texts, t);
+
+    internal void Remove(TextMesh t) => RemoveEntry(_texts, t);
+
+    private static void AddEntry<T>(List<T> list, T item)
+        where T : class, IRegistryEntry
     {
-        if (r.RegistryIndex >= 0)
+        if (item.RegistryIndex >= 0)
         {
             return;
         }
 
-        r.RegistryIndex = _renderers.Count;
-        _renderers.Add(r);
+        item.RegistryIndex = list.Count;
+        list.Add(item);
     }
 
-    internal void Remove(MeshRenderer r)
+    /// <summary>Removes by moving the last entry into the gap: order does not matter, speed does.</summary>
+    private static void RemoveEntry<T>(List<T> list, T item)
+        where T : class, IRegistryEntry
     {
-        int i = r.RegistryIndex;
-        if (i < 0 || i >= _renderers.Count || _renderers[i] != r)
+        int i = item.RegistryIndex;
+        if (i < 0 || i >= list.Count || list[i] != item)
         {
             return;
         }
 
-        int last = _renderers.Count - 1;
-        var moved = _renderers[last];
-        _renderers[i] = moved;
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[i] = moved;
         moved.RegistryIndex = i;
-        _renderers.RemoveAt(last);
-        r.RegistryIndex = -1;
-    }
-
-    internal void Add(TextMesh t)
-    {
-        if (t.RegistryIndex >= 0)
-        {
-            return;
-        }
-
-        t.RegistryIndex = _texts.Count;
-        _texts.Add(t);
-    }
-
-    internal void Remove(TextMesh t)
-    {
-        int i = t.RegistryIndex;
-        if (i < 0 || i >= _texts.Count || _texts[i] != t)
-        {
-            return;
-        }
-
-        int last = _texts.Count - 1;
-        var moved = _texts[last];
-        _texts[i] = moved;
-        moved.RegistryIndex = i;
-        _texts.RemoveAt(last);
-        t.RegistryIndex = -1;
+        list.RemoveAt(last);
+        item.RegistryIndex = -1;
     }
 
     /// <summary>

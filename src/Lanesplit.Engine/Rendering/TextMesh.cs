@@ -8,7 +8,7 @@ namespace Lanesplit.Engine.Rendering;
 /// <see cref="CharacterSize"/> x <see cref="FontSize"/> / 10 metres high (FontSize 0 counts as 10).
 /// Both sides draw; it is neither lit nor fogged (readouts stay legible).
 /// </summary>
-public sealed class TextMesh : Component
+public sealed class TextMesh : Component, IRegistryEntry
 {
     public string Text { get; set; } = "";
 
@@ -36,7 +36,13 @@ public sealed class TextMesh : Component
     /// <summary>Height of one line in metres (before the object's scale).</summary>
     public float LineHeight => CharacterSize * (FontSize > 0 ? FontSize : 10) / 10f;
 
-    internal int RegistryIndex { get; set; } = -1;
+    private int _registryIndex = -1;
+
+    int IRegistryEntry.RegistryIndex
+    {
+        get => _registryIndex;
+        set => _registryIndex = value;
+    }
 
     protected internal override void OnEnable() => Runtime.Graphics.Add(this);
 
