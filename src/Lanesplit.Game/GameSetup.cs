@@ -4,6 +4,7 @@ using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Scenes;
 using Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Sounds;
 
 namespace Lanesplit.Benchmarks.Audio;
 

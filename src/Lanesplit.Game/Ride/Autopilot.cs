@@ -3,6 +3,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Ride;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Meta;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Ride;
 

@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Core;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Ride;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Road;
 

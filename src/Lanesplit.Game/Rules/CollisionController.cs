@@ -9,6 +9,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Road;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Rules;
 

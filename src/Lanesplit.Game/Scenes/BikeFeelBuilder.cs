@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Core;
+using Lanesplit.Game.Content.Sounds;
 using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Scenes;

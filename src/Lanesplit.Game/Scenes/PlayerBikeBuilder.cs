@@ -5,6 +5,7 @@ using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Scenes;
 

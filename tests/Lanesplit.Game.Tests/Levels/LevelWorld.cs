@@ -2,6 +2,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Shared;
 using LevelScenes = Lanesplit.Game.Scenes.Levels.Levels;
 
 namespace Lanesplit.Game.Tests.Levels;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Tests.Levels;
 

@@ -4,6 +4,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Tests.Levels;
 

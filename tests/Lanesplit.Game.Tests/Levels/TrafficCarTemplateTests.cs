@@ -3,6 +3,7 @@ using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Tests.Levels;
 

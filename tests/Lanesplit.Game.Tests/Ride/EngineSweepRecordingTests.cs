@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Lanesplit.Engine.Audio;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Sounds;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Scenes;

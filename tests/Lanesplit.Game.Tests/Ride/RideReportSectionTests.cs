@@ -2,6 +2,7 @@ using System.Text.Json;
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Tests.Ride;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Shared;
 using Lanesplit.Game.Tests.Rules;
 
 namespace Lanesplit.Game.Tests.Road;

@@ -3,6 +3,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Shared;
 using Lanesplit.Game.Tests.Rules;
 
 namespace Lanesplit.Game.Tests.Road;

@@ -5,6 +5,7 @@ using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Tests.Rules;
 

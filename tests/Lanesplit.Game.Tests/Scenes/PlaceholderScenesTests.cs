@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Meta;
 using Lanesplit.Game.Scenes;
 
 namespace Lanesplit.Game.Tests.Scenes;

@@ -1,6 +1,6 @@
 using Lanesplit.Engine.Audio;
 
-namespace Lanesplit.Game.Content;
+namespace Lanesplit.Game.Content.Sounds;
 
 /// <summary>
 /// The game's sounds, synthesized in code. Each call builds a new clip (tens of milliseconds of

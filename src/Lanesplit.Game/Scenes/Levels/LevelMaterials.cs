@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Content.Textures;
 
 namespace Lanesplit.Game.Scenes.Levels;
 

@@ -1,6 +1,6 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Sounds;
 
 namespace Lanesplit.Game.Tests.Content.Sounds;
 

@@ -1,4 +1,4 @@
-namespace Lanesplit.Game.Scenes.Levels;
+namespace Lanesplit.Game.Road;
 
 /// <summary>The body types of traffic.</summary>
 public enum TrafficCarKind

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lanesplit.Engine.Core;
 
-namespace Lanesplit.Game.Scenes.Levels;
+namespace Lanesplit.Game.Road;
 
 /// <summary>
 /// Removes its object once it holds no children: a segment's traffic holder outlives the segment

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Road;
 
-namespace Lanesplit.Game.Scenes.Levels;
+namespace Lanesplit.Game.Content.Meshes;
 
 /// <summary>
 /// The look of each body type, built from boxes, prisms and wheels around an origin on the road

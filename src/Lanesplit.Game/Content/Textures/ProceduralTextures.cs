@@ -1,7 +1,7 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 
-namespace Lanesplit.Game.Scenes.Levels;
+namespace Lanesplit.Game.Content.Textures;
 
 /// <summary>
 /// Small tiling pictures made in code. They are near-white noise so that vertex and material colours

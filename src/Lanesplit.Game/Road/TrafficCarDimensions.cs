@@ -1,4 +1,4 @@
-namespace Lanesplit.Game.Scenes.Levels;
+namespace Lanesplit.Game.Road;
 
 /// <summary>
 /// Size and drive of a body type. A car's cruise speed settles where its push balances its drag:

@@ -1,6 +1,6 @@
 using Lanesplit.Engine.Core;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Cameras;
 
 /// <summary>
 /// Keeps the helmet camera's head up in a wheelie: the camera rides on the helmet (so it leans into

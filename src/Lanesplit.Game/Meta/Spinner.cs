@@ -1,6 +1,6 @@
 using Lanesplit.Engine.Core;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Meta;
 
 /// <summary>Turns its object about its own vertical axis (a showpiece on a turntable).</summary>
 public sealed class Spinner : Component

@@ -1,7 +1,7 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Cameras;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Cameras;
 
 /// <summary>
 /// Switches the rig to a chosen camera set-up once, at start, after the toggler has switched on its

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lanesplit.Engine.Core;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Meta;
 
 /// <summary>After <see cref="delay"/> seconds of game time, loads <see cref="sceneName"/> in the background.</summary>
 public sealed class DelayedSceneLoad : Component

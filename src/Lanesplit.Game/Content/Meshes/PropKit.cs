@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 
-namespace Lanesplit.Game.Scenes.Levels;
+namespace Lanesplit.Game.Content.Meshes;
 
 /// <summary>
 /// The roadside objects the levels share, each standing on its origin at ground level. Kept low in

@@ -1,4 +1,4 @@
-namespace Lanesplit.Game.Rules;
+namespace Lanesplit.Game.Shared;
 
 /// <summary>The tags the ride's components look for.</summary>
 public static class GameTags

@@ -1,9 +1,9 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Meta;
+using Lanesplit.Game.Scenes;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Meta;
 
 /// <summary>Keyboard side of the garage's ride picker, and the drive-type button's label.</summary>
 public sealed class RidePickerKeys : Component

@@ -1,7 +1,7 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Ride;
 
-namespace Lanesplit.Game.Rules;
+namespace Lanesplit.Game.Shared;
 
 /// <summary>Bumps the per-run counters when the run keeps them (tests and tools may run without).</summary>
 internal static class RideCounters

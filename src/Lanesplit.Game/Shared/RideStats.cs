@@ -1,4 +1,4 @@
-namespace Lanesplit.Game.Ride;
+namespace Lanesplit.Game.Shared;
 
 /// <summary>
 /// Counters of one run, kept as a runtime service so they outlive scene loads; the components that

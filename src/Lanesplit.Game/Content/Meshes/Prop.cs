@@ -1,6 +1,6 @@
 using Lanesplit.Engine.Rendering;
 
-namespace Lanesplit.Game.Scenes.Levels;
+namespace Lanesplit.Game.Content.Meshes;
 
 /// <summary>One kind of scenery object, built once and copied into every segment that uses it: its coloured body and, optionally, the parts that glow.</summary>
 public sealed class Prop

@@ -3,7 +3,7 @@ using Lanesplit.Engine.Input;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Ride;
 
 /// <summary>
 /// Desktop stand-in for the pause menu's control settings in the temporary ride scene: a driving key

@@ -1,8 +1,8 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Sounds;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Content.Sounds;
 
 /// <summary>
 /// The vehicle's synthesized clips, built once per runtime (each takes tens of milliseconds) and

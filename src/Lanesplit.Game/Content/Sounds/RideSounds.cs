@@ -1,8 +1,8 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Sounds;
 
-namespace Lanesplit.Game.Scenes.Levels;
+namespace Lanesplit.Game.Content.Sounds;
 
 /// <summary>
 /// The ride rules' synthesized clips (countdown warning, coin, collision thud, crash), made once per

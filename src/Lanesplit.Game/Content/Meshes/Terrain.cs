@@ -1,4 +1,6 @@
-namespace Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Scenes.Levels;
+
+namespace Lanesplit.Game.Content.Meshes;
 
 /// <summary>
 /// Height functions for the land beside the road. <see cref="Wave"/> repeats exactly every

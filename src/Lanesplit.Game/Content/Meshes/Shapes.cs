@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 
-namespace Lanesplit.Game.Scenes.Levels;
+namespace Lanesplit.Game.Content.Meshes;
 
 /// <summary>
 /// Shapes the primitive builder lacks, used by the road and the scenery: profiles swept along the

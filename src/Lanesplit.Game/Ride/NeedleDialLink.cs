@@ -1,7 +1,7 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Ui;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Ride;
 
 /// <summary>
 /// Shows an on-screen needle at the angle its <see cref="Ride.Needle"/> sets: the z angle of this

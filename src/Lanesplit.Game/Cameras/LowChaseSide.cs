@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 
-namespace Lanesplit.Game.Scenes;
+namespace Lanesplit.Game.Cameras;
 
 /// <summary>
 /// Holds the low chase camera at the bike's rear quarter, on the side towards the middle of the
