@@ -1,4 +1,5 @@
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Pilot;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Pilot;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes;

@@ -4,6 +4,7 @@ using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Pilot;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes;

@@ -5,6 +5,7 @@ using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Sounds;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Pilot;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
 
