@@ -28,17 +28,12 @@ public sealed class CameraLean : Component
     public float currentSpeed;
 
     private BikeController? _vehicle;
-    private bool _useAccelerometer;
-    private float _leanInput;
+    private readonly LeanInput _lean = new();
     private float _lastSteer;
 
     protected override void Start()
     {
-        _useAccelerometer = InputSystem.SteersByTilt(Runtime);
-        if (!_useAccelerometer)
-        {
-            _leanInput = 1f;
-        }
+        _lean.Start(Runtime);
 
         _vehicle = GetComponentInParent<BikeController>();
     }
@@ -51,17 +46,13 @@ public sealed class CameraLean : Component
             return;
         }
 
-        if (_useAccelerometer)
-        {
-            _leanInput = Runtime.Input.Acceleration.X;
-        }
-
+        float leanInput = _lean.Read(Runtime);
         _lastSteer = vehicle.steerInput;
         currentSpeed = vehicle.currentSpeed;
         float s = currentSpeed / SpeedPerDegree;
         var t = target.Transform;
         // The floor test leaves out the tilt; the amount keeps it, so a small tilt may roll less than the floor.
-        float roll = leanValue - s > MinimumRoll ? (leanValue * MathF.Abs(_leanInput)) - s : MinimumRoll;
+        float roll = leanValue - s > MinimumRoll ? (leanValue * MathF.Abs(leanInput)) - s : MinimumRoll;
         if (_lastSteer > 0f)
         {
             t.Rotate(0f, 0f, -roll);

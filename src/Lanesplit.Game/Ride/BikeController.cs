@@ -85,8 +85,7 @@ public sealed class BikeController : Component
     private Rigidbody? _body;
     private float _baseMoveSpeed;
     private Quaternion _startRotation = Quaternion.Identity;
-    private bool _useAccelerometer;
-    private float _leanInput;
+    private readonly LeanInput _lean = new();
     private Vector3 _lastPhysicsPosition;
     private Vector3 _lastFramePosition;
     private float _odometer;
@@ -105,7 +104,7 @@ public sealed class BikeController : Component
     public float BaseMoveSpeed => _baseMoveSpeed;
 
     /// <summary>True when the steering mode was tilt at start, so the lean follows the tilt.</summary>
-    public bool UseAccelerometer => _useAccelerometer;
+    public bool UseAccelerometer => _lean.ByTilt;
 
     /// <summary>
     /// Starts the throttle hand's gear-change gesture over: the hand rolls the grip back, waits
@@ -142,16 +141,7 @@ public sealed class BikeController : Component
     {
         _lastFramePosition = Transform.Position;
 
-        var input = FindObjectOfType<InputSystem>();
-        if (input!.steerMode != SteerMode.Accelerometer)
-        {
-            _leanInput = 1f;
-            _useAccelerometer = false;
-        }
-        else
-        {
-            _useAccelerometer = true;
-        }
+        _lean.Start(Runtime);
 
         steerSpeed = Runtime.Prefs.GetFloat(PrefKeys.SteerSpeed);
         handANim![ThrottleClip].Speed = animSpeed;
@@ -179,10 +169,7 @@ public sealed class BikeController : Component
         _odometer += Vector3.Distance(position, _lastFramePosition);
         _lastFramePosition = position;
 
-        if (_useAccelerometer)
-        {
-            _leanInput = Runtime.Input.Acceleration.X;
-        }
+        float leanInput = _lean.Read(Runtime);
 
         if (position.Y != distanceFromRoad)
         {
@@ -200,7 +187,7 @@ public sealed class BikeController : Component
             if (!isWheelie)
             {
                 // A negative roll dips the right side: the bike leans into a right turn.
-                float lean = leanValue * MathF.Abs(_leanInput);
+                float lean = leanValue * MathF.Abs(leanInput);
                 carBody!.Transform.Rotate(0f, 0f, steerInput > 0f ? -lean : lean);
             }
 

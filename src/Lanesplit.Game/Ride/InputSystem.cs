@@ -134,28 +134,28 @@ public sealed class InputSystem : Component
         return input != null && input.steerMode == SteerMode.Accelerometer;
     }
 
+    /// <summary>Takes the steering and throttle modes given; a mode given as unknown keeps the current one.</summary>
+    public void TakeModes(in ControlModes modes)
+    {
+        if (modes.Steer is { } steer)
+        {
+            steerMode = steer;
+        }
+
+        if (modes.Throttle is { } throttle)
+        {
+            throttleMode = throttle;
+        }
+    }
+
     /// <summary>Loads the modes from the store (unknown values keep the current ones) and shows the matching controls.</summary>
     public void UpdateSettings()
     {
-        var prefs = Runtime.Prefs;
-        int storedSteer = prefs.GetInt(PrefKeys.SteerMode);
-        if (storedSteer is >= (int)SteerMode.Accelerometer and <= (int)SteerMode.SteeringWheel)
+        var modes = ControlModes.Read(Runtime.Prefs);
+        TakeModes(modes);
+        if (modes.Throttle == ThrottleMode.Manual && _vehicle != null)
         {
-            steerMode = (SteerMode)storedSteer;
-        }
-
-        int storedThrottle = prefs.GetInt(PrefKeys.ThrottleMode);
-        if (storedThrottle == (int)ThrottleMode.Auto)
-        {
-            throttleMode = ThrottleMode.Auto;
-        }
-        else if (storedThrottle == (int)ThrottleMode.Manual)
-        {
-            throttleMode = ThrottleMode.Manual;
-            if (_vehicle != null)
-            {
-                _vehicle.isThrottle = false;
-            }
+            _vehicle.isThrottle = false;
         }
 
         if (useKeyboard)

@@ -20,18 +20,13 @@ public sealed class SteeringWheelLean : Component
 
     private BikeController? _vehicle;
     private Quaternion _restRotation = Quaternion.Identity;
-    private bool _useAccelerometer;
-    private float _leanInput;
+    private readonly LeanInput _lean = new();
     private float _lastSteer;
     private float _returnRate;
 
     protected override void Start()
     {
-        _useAccelerometer = InputSystem.SteersByTilt(Runtime);
-        if (!_useAccelerometer)
-        {
-            _leanInput = 1f;
-        }
+        _lean.Start(Runtime);
 
         _vehicle = GetComponentInParent<BikeController>();
         if (target != null)
@@ -48,16 +43,12 @@ public sealed class SteeringWheelLean : Component
             return;
         }
 
-        if (_useAccelerometer)
-        {
-            _leanInput = Runtime.Input.Acceleration.X;
-        }
-
+        float leanInput = _lean.Read(Runtime);
         _lastSteer = vehicle.steerInput;
         currentSpeed = vehicle.currentSpeed / 10f;
         _returnRate = vehicle.steerSpeed / 10f;
         var t = target.Transform;
-        float turn = leanValue * MathF.Abs(_leanInput);
+        float turn = leanValue * MathF.Abs(leanInput);
         if (_lastSteer > 0f)
         {
             t.Rotate(0f, turn, 0f);

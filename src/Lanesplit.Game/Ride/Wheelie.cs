@@ -27,8 +27,7 @@ public sealed class Wheelie : Component
     private bool _wheelieOn;
     private bool _wheelieAllowed;
     private float _lastSteer;
-    private bool _useAccelerometer;
-    private float _leanInput;
+    private readonly LeanInput _lean = new();
 
     internal bool WheelieOn => _wheelieOn;
 
@@ -57,11 +56,7 @@ public sealed class Wheelie : Component
 
     protected override void Start()
     {
-        _useAccelerometer = InputSystem.SteersByTilt(Runtime);
-        if (!_useAccelerometer)
-        {
-            _leanInput = 1f;
-        }
+        _lean.Start(Runtime);
 
         _vehicle = GetComponentInParent<BikeController>();
         _animator = GetComponent<Animator>();
@@ -75,11 +70,7 @@ public sealed class Wheelie : Component
             return;
         }
 
-        if (_useAccelerometer)
-        {
-            _leanInput = Runtime.Input.Acceleration.X;
-        }
-
+        float leanInput = _lean.Read(Runtime);
         _lastSteer = vehicle.steerInput;
         if (vehicle.currentSpeed >= targetSpeed)
         {
@@ -98,7 +89,7 @@ public sealed class Wheelie : Component
         }
 
         var body = carBody.Transform;
-        float roll = leanValue * MathF.Abs(_leanInput);
+        float roll = leanValue * MathF.Abs(leanInput);
         if (_lastSteer > 0f)
         {
             body.Rotate(0f, 0f, -roll);

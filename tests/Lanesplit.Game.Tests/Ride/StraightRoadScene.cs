@@ -78,15 +78,9 @@ public static class StraightRoadScene
     /// </summary>
     private static void ApplyStoredModes(Runtime runtime, InputSystem input)
     {
-        var prefs = runtime.Prefs;
-        int steer = prefs.GetInt(PrefKeys.SteerMode);
-        if (steer is >= 0 and <= 2)
-        {
-            input.steerMode = (SteerMode)steer;
-        }
-
-        input.throttleMode = prefs.GetInt(PrefKeys.ThrottleMode) == 1 ? ThrottleMode.Manual : ThrottleMode.Auto;
-        input.useKeyboard = prefs.GetInt(PrefKeys.UseKeyboard) == PrefKeys.StoredYes;
+        var modes = ControlModes.Read(runtime.Prefs);
+        input.TakeModes(modes);
+        input.useKeyboard = modes.UseKeyboard;
     }
 
     private static void Sky(Runtime runtime)
