@@ -1,11 +1,9 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Road;
@@ -16,7 +14,7 @@ namespace Lanesplit.Game.Rules;
 /// <summary>
 /// On the rider's vehicle: plays the knock of contacts with the road and traffic, turns hard hits into
 /// crashes (rider down, traffic frozen, controls hidden), then respawns the rider or, with no crash
-/// left, ends the ride. Also places the coin pop-ups the score triggers ask for.
+/// left, ends the ride. The coin pop-ups the score triggers ask for go to its <see cref="ScorePopupSpawner"/>.
 /// </summary>
 public sealed class CollisionController : Component
 {
@@ -53,6 +51,7 @@ public sealed class CollisionController : Component
     private InputSystem? _inputSystem;
     private VehicleSpawner? _spawner;
     private WaitForSeconds? _respawnWait;
+    private ScorePopupSpawner? _popups;
 
     /// <summary>The traffic frozen at the latest crash.</summary>
     internal IReadOnlyList<GameObject> StoppedTraffic => _stoppedTraffic;
@@ -69,12 +68,8 @@ public sealed class CollisionController : Component
             return;
         }
 
-        var popup = Runtime.Instantiate(scorePrefab, scorePosition.Position, scorePosition.Rotation);
-        var text = popup.GetComponentInChildren<TextMesh>(includeInactive: true);
-        if (text != null)
-        {
-            text.Text = amount.ToString(CultureInfo.InvariantCulture) + " +";
-        }
+        _popups ??= GetComponent<ScorePopupSpawner>() ?? AddComponent<ScorePopupSpawner>();
+        _popups.Spawn(scorePrefab, scorePosition, amount);
     }
 
     protected override void Start()

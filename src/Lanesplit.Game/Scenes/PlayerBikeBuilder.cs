@@ -12,7 +12,7 @@ namespace Lanesplit.Game.Scenes;
 /// <summary>
 /// The player's motorbike and rider, template "PlayerBike", built from primitive shapes.
 /// <code>
-/// PlayerBike            tag "Player": Rigidbody, BoxCollider, BikeController, VehicleAudio, CollisionController,
+/// PlayerBike            tag "Player": Rigidbody, BoxCollider, BikeController, VehicleAudio, CollisionController, ScorePopupSpawner,
 ///                       and what BikeFeelBuilder adds (WheelRotator, SteeringWheelLean, the animator's states)
 ///   COM                 centre of mass, low between the wheels
 ///   ScorePosition       beside the bike, where coin pop-ups appear
@@ -120,6 +120,7 @@ public static class PlayerBikeBuilder
         var collisions = root.AddComponent<CollisionController>();
         collisions.scorePosition = scorePosition.Transform;
         collisions.deadAnimation = animator;
+        root.AddComponent<ScorePopupSpawner>();
 
         // The wheelie and crash poses, spinning wheels, the handlebar's turn and the sounds.
         BikeFeelBuilder.Configure(root);
