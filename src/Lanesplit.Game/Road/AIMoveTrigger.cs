@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Game.Rules;
 using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Road;

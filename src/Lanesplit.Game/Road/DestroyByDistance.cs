@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Rules;
 using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Road;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Rules;
 using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Road;

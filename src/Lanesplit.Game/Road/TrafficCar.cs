@@ -3,7 +3,6 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Game.Rules;
 using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Road;

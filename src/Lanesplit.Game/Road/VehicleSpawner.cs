@@ -3,7 +3,6 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
-using Lanesplit.Game.Rules;
 using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Road;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Road;
-using Lanesplit.Game.Rules;
 using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Ride.Pilot;
