@@ -13,7 +13,7 @@ public static class ProceduralTextures
     public static Texture Asphalt(int seed)
     {
         const int size = 128;
-        var coarse = TileNoise(seed, size, 16);
+        var coarse = TextureMakers.TileNoise(seed, size, 16);
         var rng = new SeededRandom(seed * 7 + 1);
         return Texture.Generate(size, size, (x, y) =>
         {
@@ -32,8 +32,8 @@ public static class ProceduralTextures
     public static Texture Ground(int seed, float contrast)
     {
         const int size = 128;
-        var coarse = TileNoise(seed, size, 8);
-        var fine = TileNoise(seed + 99, size, 32);
+        var coarse = TextureMakers.TileNoise(seed, size, 8);
+        var fine = TextureMakers.TileNoise(seed + 99, size, 32);
         return Texture.Generate(size, size, (x, y) =>
         {
             int i = (y * size) + x;
@@ -85,55 +85,4 @@ public static class ProceduralTextures
             return py == 1 ? wall * 0.78f : wall;
         }, "Facades");
     }
-
-    /// <summary>A soft round spot: white, opaque in the middle and fading to clear at the rim (pools of lamp light).</summary>
-    public static Texture Spot()
-    {
-        const int size = 64;
-        return Texture.Generate(size, size, (x, y) =>
-        {
-            float dx = ((x + 0.5f) / size * 2f) - 1f;
-            float dy = ((y + 0.5f) / size * 2f) - 1f;
-            float r = MathF.Sqrt((dx * dx) + (dy * dy));
-            float a = Math.Clamp(1f - r, 0f, 1f);
-            return new Color(1f, 1f, 1f, a * a);
-        }, "Spot");
-    }
-
-    /// <summary>Value noise in [-1, 1] on a torus of <paramref name="size"/> pixels with <paramref name="cells"/> cells a side.</summary>
-    private static float[] TileNoise(int seed, int size, int cells)
-    {
-        var rng = new SeededRandom(seed);
-        var lattice = new float[cells * cells];
-        for (int i = 0; i < lattice.Length; i++)
-        {
-            lattice[i] = rng.Range(-1f, 1f);
-        }
-
-        var result = new float[size * size];
-        float step = (float)cells / size;
-        for (int y = 0; y < size; y++)
-        {
-            float fy = y * step;
-            int y0 = (int)fy;
-            float ty = Smooth(fy - y0);
-            for (int x = 0; x < size; x++)
-            {
-                float fx = x * step;
-                int x0 = (int)fx;
-                float tx = Smooth(fx - x0);
-                float a = lattice[((y0 % cells) * cells) + (x0 % cells)];
-                float b = lattice[((y0 % cells) * cells) + ((x0 + 1) % cells)];
-                float c = lattice[(((y0 + 1) % cells) * cells) + (x0 % cells)];
-                float d = lattice[(((y0 + 1) % cells) * cells) + ((x0 + 1) % cells)];
-                result[(y * size) + x] = Lerp(Lerp(a, b, tx), Lerp(c, d, tx), ty);
-            }
-        }
-
-        return result;
-    }
-
-    private static float Smooth(float t) => t * t * (3f - (2f * t));
-
-    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 }

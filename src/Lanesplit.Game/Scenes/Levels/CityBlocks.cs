@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Game.Content.Meshes;
 using Lanesplit.Game.Content.Textures;
 
 namespace Lanesplit.Game.Scenes.Levels;

@@ -17,7 +17,7 @@ public sealed class LevelMaterials
         Glow = new Material(Color.White, "Glow") { Unlit = true };
         Water = new Material(water, "Water") { Specular = 0.9f, Shininess = 90f };
         Facade = new Material(Color.White, "Facades") { Unlit = true, Texture = ProceduralTextures.FacadeAtlas(seed + 2, facadeWalls, 0.36f) };
-        var spot = ProceduralTextures.Spot();
+        var spot = TextureMakers.SoftSpot();
         spot.Repeat = false;
         Decal = new Material(new Color(1f, 0.8f, 0.5f, 0.45f), "Lamp Light") { Unlit = true, Transparent = true, Texture = spot };
     }

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
-using Lanesplit.Engine.Rendering;
 
-namespace Lanesplit.Game.Content.Meshes;
+namespace Lanesplit.Engine.Rendering;
 
 /// <summary>
-/// Shapes the primitive builder lacks, used by the road and the scenery: profiles swept along the
-/// road, height-field strips, faceted rocks and flat panels facing any way.
+/// Shapes the primitive builder lacks, for roads, land and props: profiles swept along z, height
+/// fields, faceted rocks, closed prisms and flat panels facing any way.
 /// </summary>
 public static class Shapes
 {
