@@ -87,13 +87,21 @@ public sealed class Autopilot : Component
     // snapping out of it in time) rides into it.
     private const float CarelessLapseInterval = 4f;
 
-    private RoadScan? _scan;
-    private LanePlanner? _planner;
-    private AttentionLapses? _lapses;
+    private readonly RoadScan _scan;
+    private readonly LanePlanner _planner;
+    private readonly AttentionLapses _lapses;
     private BikeController? _vehicle;
     private Rigidbody? _body;
     private Wheelie? _wheelie;
     private float _wheelieLeft;
+
+    public Autopilot()
+    {
+        // The parts read the tuning fields above as they stand each frame.
+        _scan = new RoadScan(this);
+        _planner = new LanePlanner(this);
+        _lapses = new AttentionLapses(this);
+    }
 
     /// <summary>The lane the rider is heading for or riding beside (0 = leftmost), or -1 before the first frame.</summary>
     public int TargetLane => TargetSlot < 0 ? -1 : RoadLayout.NearestLane(SlotX(TargetSlot));
@@ -102,22 +110,16 @@ public sealed class Autopilot : Component
     public bool OnLine => TargetSlot >= 0 && LanePlanner.IsLine(TargetSlot);
 
     /// <summary>True while a lapse of attention lasts.</summary>
-    public bool InLapse => _lapses?.InLapse == true;
+    public bool InLapse => _lapses.InLapse;
 
     /// <summary>The place across the road the rider heads for: 2k is lane k's middle, 2k+1 the line right of it.</summary>
-    internal int TargetSlot => _planner?.Target ?? -1;
-
-    private LanePlanner Planner => _planner ??= new LanePlanner(this);
-
-    private RoadScan Scan => _scan ??= new RoadScan(this);
-
-    private AttentionLapses Lapses => _lapses ??= new AttentionLapses(this);
+    internal int TargetSlot => _planner.Target;
 
     /// <summary>Seconds until the bike would reach the nearest car along lane <paramref name="lane"/>, as last measured.</summary>
-    internal float TimeClear(int lane) => Planner.TimeClear(2 * lane);
+    internal float TimeClear(int lane) => _planner.TimeClear(2 * lane);
 
     /// <summary>Seconds until the bike would reach the nearest car along a slot, as last measured.</summary>
-    internal float SlotTimeClear(int slot) => Planner.TimeClear(slot);
+    internal float SlotTimeClear(int slot) => _planner.TimeClear(slot);
 
     /// <summary>The x of a slot: lanes' middles and the lines between them.</summary>
     internal static float SlotX(int slot) => LanePlanner.SlotX(slot);
@@ -154,7 +156,7 @@ public sealed class Autopilot : Component
             return;
         }
 
-        var lapses = Lapses;
+        var lapses = _lapses;
         if (!vehicle.Enabled)
         {
             // Down after a crash: hands off the controls (a steer left held would keep the cameras
@@ -166,8 +168,8 @@ public sealed class Autopilot : Component
             return;
         }
 
-        var planner = Planner;
-        var scan = Scan;
+        var planner = _planner;
+        var scan = _scan;
         var physics = Runtime.Physics;
         float dt = Time.DeltaTime;
         var position = vehicle.Transform.Position;
@@ -233,7 +235,7 @@ public sealed class Autopilot : Component
             return;
         }
 
-        var planner = Planner;
+        var planner = _planner;
         int target = planner.Target;
         bool clear = here == target && !LanePlanner.IsLine(target) && planner.TimeClear(target) >= lookAheadTime;
         if (wheelie.WheelieOn)
