@@ -103,6 +103,19 @@ public sealed class UiButton : UiSelectable
         }
     }
 
+    /// <summary>Activated from the keyboard or gamepad: the whole of a click at once.</summary>
+    internal override void Submit()
+    {
+        if (_down)
+        {
+            return;
+        }
+
+        Raise(_pressed, nameof(Pressed));
+        Raise(_released, nameof(Released));
+        Raise(_clicked, nameof(Clicked));
+    }
+
     internal override void PointerCancel()
     {
         if (_down)

@@ -91,6 +91,7 @@ public sealed class UiDropdown : UiSelectable
     {
         if (System != null && Interactable && GameObject.ActiveInHierarchy && Enabled)
         {
+            NavItem = _value;
             System.Expand(this);
         }
     }
@@ -130,6 +131,24 @@ public sealed class UiDropdown : UiSelectable
 
         return -1;
     }
+
+    /// <summary>The option that keys, gamepad or the pointer's last move point at while the list is open.</summary>
+    internal int NavItem { get; set; } = -1;
+
+    internal void MoveNavItem(int by) => NavItem = Math.Clamp((NavItem < 0 ? _value : NavItem) + by, 0, Math.Max(0, _options.Count - 1));
+
+    /// <summary>Takes the option pointed at and closes the list.</summary>
+    internal void ChooseNavItem()
+    {
+        int item = NavItem;
+        Hide();
+        if (item >= 0 && item < _options.Count)
+        {
+            Set(item, notify: true);
+        }
+    }
+
+    internal override void Submit() => Show();
 
     internal void SetPictureHeight(float height) => _pictureHeight = height;
 
@@ -205,7 +224,7 @@ public sealed class UiDropdown : UiSelectable
         for (int i = 0; i < _options.Count; i++)
         {
             var item = ItemRect(i);
-            if (item.Contains(pointer) || i == _pressedItem)
+            if (i == NavItem || i == _pressedItem)
             {
                 painter.Rect(item, ItemHoverColor, CornerRadius * s);
             }

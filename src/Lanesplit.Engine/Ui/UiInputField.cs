@@ -80,6 +80,8 @@ public sealed class UiInputField : UiSelectable
         }
     }
 
+    internal override void Submit() => Focus();
+
     /// <summary>This frame's typing, while focused.</summary>
     internal void Type(InputState input)
     {

@@ -42,6 +42,7 @@ internal sealed class UiRenderer : IDisposable
             DrawTree(roots[i], picture, scale);
         }
 
+        system.FocusManager.DrawHighlight(_painter);
         var expanded = system.Expanded;
         if (expanded != null && expanded.IsActiveAndEnabled)
         {

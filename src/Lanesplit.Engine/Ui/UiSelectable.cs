@@ -5,8 +5,9 @@ namespace Lanesplit.Engine.Ui;
 
 /// <summary>
 /// Base of the widgets that react to the pointer: its interactable switch and the colours of its
-/// states (normal, hovered, pressed, disabled), which blend over a few hundredths of a second of
-/// unscaled time. A widget that cannot be used still catches the pointer.
+/// states (normal, hovered or selected, pressed, disabled), which blend over a few hundredths of a
+/// second of unscaled time. A widget that cannot be used still catches the pointer. Keyboard and
+/// gamepad focus moves between navigable widgets (see <see cref="UiFocusManager"/>).
 /// </summary>
 public abstract class UiSelectable : UiElement
 {
@@ -29,6 +30,21 @@ public abstract class UiSelectable : UiElement
         }
     }
 
+    /// <summary>
+    /// Whether keyboard and gamepad focus can land here (and hover or a click selects it). Turn it
+    /// off for on-screen driving controls, so the arrows keep steering in a ride.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Tab goes through widgets by ascending order, and in hierarchy order among equals.</summary>
+    public int NavigationOrder { get; set; }
+
+    /// <summary>The widget has keyboard and gamepad focus.</summary>
+    public bool IsSelected => System != null && System.FocusManager.Selected == this;
+
+    /// <summary>Gives this widget focus; false when it cannot take it (hidden, not interactable or not navigable).</summary>
+    public bool Select() => System != null && System.FocusManager.Select(this);
+
     public Color NormalColor { get; set; } = new(0.13f, 0.14f, 0.17f, 0.85f);
 
     public Color HoverColor { get; set; } = new(0.22f, 0.24f, 0.29f, 0.92f);
@@ -48,10 +64,13 @@ public abstract class UiSelectable : UiElement
 
     internal override bool CatchesPointer => true;
 
+    /// <summary>Shown, enabled and usable: focus may stay here.</summary>
+    internal bool CanTakeFocus => Navigable && _interactable && EnabledCalled && !Removed && GameObject.ActiveInHierarchy;
+
     /// <summary>The colour of the current state, blended.</summary>
     internal Color Tint => _tintSet ? _tint : StateColor();
 
-    internal Color StateColor() => !_interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
+    internal Color StateColor() => !_interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered || IsSelected ? HoverColor : NormalColor;
 
     internal void AdvanceTint(float unscaledDeltaTime)
     {
@@ -88,6 +107,14 @@ public abstract class UiSelectable : UiElement
     internal virtual void PointerHeld()
     {
     }
+
+    /// <summary>Enter, Space or gamepad A while selected: what a click does.</summary>
+    internal virtual void Submit()
+    {
+    }
+
+    /// <summary>Left or right while selected; return false to let focus move instead.</summary>
+    internal virtual bool Nudge(int direction) => false;
 
     internal override void OnShown() => _tintSet = false;
 }

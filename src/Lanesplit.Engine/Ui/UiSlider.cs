@@ -68,6 +68,9 @@ public sealed class UiSlider : UiSelectable
     /// <summary>Where the value sits between Min and Max, 0..1.</summary>
     public float NormalizedValue => _max == _min ? 0f : Math.Clamp((_value - _min) / (_max - _min), 0f, 1f);
 
+    /// <summary>What one press of left or right adds while selected; 0 picks a tenth of the range (1 with whole numbers).</summary>
+    public float Step { get; set; }
+
     public Color FillColor { get; set; } = new(0.15f, 0.55f, 0.95f, 1f);
 
     public Color HandleColor { get; set; } = new(0.95f, 0.95f, 0.97f, 1f);
@@ -75,6 +78,18 @@ public sealed class UiSlider : UiSelectable
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
     internal override void PointerDown(Vector2 p, UiRect rect) => FollowPointer(p, rect);
+
+    internal override bool Nudge(int direction)
+    {
+        float step = Step > 0f && float.IsFinite(Step) ? Step : MathF.Abs(_max - _min) / 10f;
+        if (_wholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+
+        Set(_value + (direction * step * (_max >= _min ? 1f : -1f)), notify: true);
+        return true;
+    }
 
     internal override bool PointerDrag(Vector2 p, UiRect rect, bool inside)
     {

@@ -17,7 +17,14 @@ internal sealed class UiSystem
     private readonly List<UiElement> _ordered = new();
     private int _passFrame = -1;
 
-    private UiSystem(Runtime runtime) => _runtime = runtime;
+    private UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        FocusManager = new UiFocusManager(runtime, this);
+    }
+
+    /// <summary>Keyboard and gamepad focus.</summary>
+    public UiFocusManager FocusManager { get; }
 
     /// <summary>The widget that the pointer went down on and still holds it.</summary>
     public UiSelectable? Pressed { get; private set; }
@@ -85,6 +92,7 @@ internal sealed class UiSystem
         if (e is UiSelectable s)
         {
             ReleaseIfPressed(s);
+            FocusManager.Left(s);
         }
     }
 
@@ -192,9 +200,11 @@ internal sealed class UiSystem
             Pressed?.PointerHeld();
         }
 
+        bool editing = Focused != null;
         Focused?.Type(input);
 
         float dt = _runtime.Time.UnscaledDeltaTime;
+        FocusManager.ProcessFrame(input, dt, editing, p, Hovered);
         for (int i = 0; i < _ordered.Count; i++)
         {
             if (_ordered[i] is UiSelectable sel)
@@ -294,6 +304,7 @@ internal sealed class UiSystem
         if (top is UiSelectable s && s.Interactable)
         {
             Pressed = s;
+            FocusManager.PointerPressed(s);
             s.PointerDown(p, s.LaidOutRect);
         }
     }

@@ -55,6 +55,8 @@ public sealed class UiToggle : UiSelectable
         }
     }
 
+    internal override void Submit() => Set(!_isOn, notify: true);
+
     internal override void Draw(UiPainter painter, UiRect rect)
     {
         float s = painter.Scale;

@@ -138,5 +138,8 @@ public static class CameraRigBuilder
         button.Text = ButtonText;
         button.FontSize = 22f;
         button.Clicked += toggler.toggleCam;
+
+        // Part of the riding view, not a menu: keys must not land on it mid-ride.
+        button.Navigable = false;
     }
 }

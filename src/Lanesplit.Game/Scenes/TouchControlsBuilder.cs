@@ -140,6 +140,9 @@ public static class TouchControlsBuilder
         button.PressedColor = Pressed;
         button.TextColor = Mark;
         button.CornerRadius = 18f;
+
+        // Touch and mouse only: the arrows, Enter and Space keep driving the bike.
+        button.Navigable = false;
         return button;
     }
 
