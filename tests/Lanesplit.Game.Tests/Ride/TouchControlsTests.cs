@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Scenes;
@@ -80,6 +81,35 @@ public class TouchControlsTests
         Assert.True(world.Input.HornSource!.IsPlaying);
         Release(world);
         Assert.False(world.Input.HornSource.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("Throttle Right")]
+    [InlineData("Steer Left")]
+    [InlineData(CameraRigBuilder.ButtonName)]
+    public void RidingControlsNeverTakeKeyboardFocusSoTheKeysKeepRiding(string control)
+    {
+        using var world = RideWorld.Level1(SteerMode.Buttons, ThrottleMode.Manual, keyboard: false);
+        var focus = UiFocusManager.For(world.Runtime);
+        var button = world.Part(control).GetComponent<UiButton>()!;
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+
+        // The mouse passes over the control, then the rider uses the keys.
+        world.Runtime.Input.SetPointer(button.Rect.Center, false);
+        world.Frames(1);
+        world.Runtime.Input.SetPointer(button.Rect.Center + Vector2.One, false);
+        world.Frames(1);
+        foreach (var key in new[] { Key.Tab, Key.Right, Key.Down, Key.Enter, Key.Space })
+        {
+            world.Key(key, true);
+            world.Frames(1);
+            world.Key(key, false);
+            world.Frames(1);
+        }
+
+        Assert.Null(focus.Selected);
+        Assert.Equal(0, clicks);
     }
 
     private static RideWorld Connected(SteerMode mode)
