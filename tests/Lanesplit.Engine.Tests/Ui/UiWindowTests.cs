@@ -56,6 +56,58 @@ public sealed class UiWindowTests
         }
     }
 
+    [Fact]
+    public void TheSelectedWidgetIsOutlinedBrightAndDarkSoItReadsOnALightPanel()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        string shot = Path.Combine(Path.GetTempPath(), $"lanesplit-focus-{Guid.NewGuid():N}.png");
+        var log = new Logger { WriteToStandardError = false };
+        using (var host = new WindowedHost(new WindowedHostOptions { MaxFrames = 6, ScreenshotPath = shot, Log = log, FontDirectory = FontsInSourceTree() }))
+        {
+            using var runtime = new Runtime(new RuntimeOptions { Log = log });
+            var canvas = runtime.CreateObject("Menu").AddComponent<UiCanvas>();
+            var sheet = runtime.CreateObject("Sheet", canvas.Transform).AddComponent<UiImage>();
+            sheet.Anchor = UiAnchor.TopLeft;
+            sheet.Offset = new Vector2(100f, 100f);
+            sheet.Size = new Vector2(400f, 300f);
+            sheet.Color = Color.White;
+            var panel = runtime.CreateObject("Screen", sheet.Transform).AddComponent<UiPanel>();
+            var ride = runtime.CreateObject("Ride", panel.Transform).AddComponent<UiButton>();
+            ride.Text = string.Empty;
+            var other = runtime.CreateObject("Other", panel.Transform).AddComponent<UiButton>();
+            other.Offset = new Vector2(0f, 100f);
+            panel.FirstSelected = ride;
+            host.Run(runtime);
+        }
+
+        try
+        {
+            // The button spans x 220..380 at y 250; the outline lies just outside its left edge.
+            var image = PngReader.Read(shot);
+            bool bright = false;
+            bool dark = false;
+            for (int x = 206; x < 220; x++)
+            {
+                var (r, g, b) = image.At(x, 250);
+                bright |= r > 200 && g > 140 && b < 130;
+                dark |= r < 90 && g < 90 && b < 90;
+            }
+
+            Assert.True(bright && dark, $"bright {bright}, dark {dark}");
+
+            // The other button, not selected, has no outline: white panel right up to it.
+            Assert.Equal((255, 255, 255), image.At(214, 350));
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
     private static void BuildDemo(Runtime runtime, UiCanvas canvas, Action clicked)
     {
         UiT Add<UiT>(string name, UiElement parent)
