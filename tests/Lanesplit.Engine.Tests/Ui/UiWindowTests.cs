@@ -8,7 +8,8 @@ namespace Lanesplit.Engine.Tests.Ui;
 
 /// <summary>
 /// Opens the real window (it needs an X display: run the tests under xvfb-run) with a few widgets
-/// over a small 3D scene and looks at the saved picture. Set LANESPLIT_UI_SHOT to keep the picture.
+/// over a small 3D scene and looks at the saved picture. Set LANESPLIT_UI_SHOT (LANESPLIT_FOCUS_SHOT
+/// for the focus outline) to keep the picture.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 public sealed class UiWindowTests
@@ -64,7 +65,8 @@ public sealed class UiWindowTests
             return;
         }
 
-        string shot = Path.Combine(Path.GetTempPath(), $"lanesplit-focus-{Guid.NewGuid():N}.png");
+        string? keep = Environment.GetEnvironmentVariable("LANESPLIT_FOCUS_SHOT");
+        string shot = keep ?? Path.Combine(Path.GetTempPath(), $"lanesplit-focus-{Guid.NewGuid():N}.png");
         var log = new Logger { WriteToStandardError = false };
         using (var host = new WindowedHost(new WindowedHostOptions { MaxFrames = 6, ScreenshotPath = shot, Log = log, FontDirectory = FontsInSourceTree() }))
         {
@@ -104,7 +106,10 @@ public sealed class UiWindowTests
         }
         finally
         {
-            File.Delete(shot);
+            if (keep == null)
+            {
+                File.Delete(shot);
+            }
         }
     }
 
