@@ -231,7 +231,7 @@ public sealed class UiFocusManager
     internal void ProcessFrame(InputState input, float unscaledDeltaTime, bool wasEditing, Vector2 pointer, UiSelectable? hovered)
     {
         _scope = FindScope();
-        TakePanelsFocus();
+        bool panelCame = TakePanelsFocus();
         KeepFocusValid();
 
         bool moved = _pointerKnown && pointer != _lastPointer;
@@ -261,6 +261,12 @@ public sealed class UiFocusManager
         }
 
         var direction = ReadDirection(input, unscaledDeltaTime);
+        if (panelCame)
+        {
+            // The key that brought the panel (Escape opening a pause) must not also act inside it.
+            return;
+        }
+
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.South);
         bool cancel = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.East);
         bool tab = input.GetKeyDown(Key.Tab);
@@ -463,13 +469,13 @@ public sealed class UiFocusManager
 
     /// <summary>
     /// Panels shown since the last pass give focus to their first widget: the modal one on top if it
-    /// just came, otherwise the outermost (a screen shown with its inner lists).
+    /// just came, otherwise the outermost (a screen shown with its inner lists). True when one did.
     /// </summary>
-    private void TakePanelsFocus()
+    private bool TakePanelsFocus()
     {
         if (_shownPanels.Count == 0)
         {
-            return;
+            return false;
         }
 
         UiPanel? chosen = null;
@@ -498,7 +504,7 @@ public sealed class UiFocusManager
         _shownPanels.Clear();
         if (chosen == null)
         {
-            return;
+            return false;
         }
 
         var first = FirstOf(chosen);
@@ -511,6 +517,7 @@ public sealed class UiFocusManager
 
         // A direction still held from before (steering into a pause) must not move the new focus.
         _waitForRelease = true;
+        return true;
     }
 
     private void KeepFocusValid()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Ui;
 
@@ -7,6 +8,20 @@ namespace Lanesplit.Engine.Tests.Ui;
 /// <summary>Keyboard and gamepad focus, driven frame by frame as a player at a desk would.</summary>
 public sealed class UiFocusTests
 {
+    /// <summary>The ride's own Escape: it opens the pause panel, from an Update that runs before the interface's.</summary>
+    private sealed class PauseKey : Component
+    {
+        public UiPanel? pause;
+
+        protected internal override void Update()
+        {
+            if (Runtime.Input.GetKeyDown(Key.Escape) && pause != null && !pause.GameObject.ActiveSelf)
+            {
+                pause.GameObject.SetActive(true);
+            }
+        }
+    }
+
     private static UiFocusManager Focus(UiRig rig) => UiFocusManager.For(rig.Runtime);
 
     /// <summary>A 3 x 3 grid of buttons named "r,c", 200 reference pixels apart across and 120 down.</summary>
@@ -384,6 +399,41 @@ public sealed class UiFocusTests
         Back();
 
         Assert.Equal(new[] { "garage", "confirm", "garage", "nobody" }, log);
+    }
+
+    [Fact]
+    public void TheEscapeThatOpensAPausePanelDoesNotAlsoCloseIt()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+        runtime.Screen.SetWindowSize(1280, 720, true);
+        var keys = runtime.CreateObject("Ride Keys").AddComponent<PauseKey>();
+        runtime.RunFrame(1f / 60f);
+        var canvas = runtime.CreateObject("Hud").AddComponent<UiCanvas>();
+        var pause = runtime.CreateObject("Pause", canvas.Transform).AddComponent<UiPanel>();
+        var resume = runtime.CreateObject("Resume", pause.Transform).AddComponent<UiButton>();
+        pause.FirstSelected = resume;
+        pause.Cancel += () => pause.GameObject.SetActive(false);
+        int resumes = 0;
+        resume.Clicked += () => resumes++;
+        pause.GameObject.SetActive(false);
+        keys.pause = pause;
+        runtime.RunFrame(1f / 60f);
+
+        void Tap(Key key)
+        {
+            runtime.Input.SetKey(key, true);
+            runtime.RunFrame(1f / 60f);
+            runtime.Input.SetKey(key, false);
+            runtime.RunFrame(1f / 60f);
+        }
+
+        Tap(Key.Escape);
+        Assert.True(pause.GameObject.ActiveSelf);
+        Assert.True(resume.IsSelected);
+
+        Tap(Key.Escape);
+        Assert.False(pause.GameObject.ActiveSelf);
+        Assert.Equal(0, resumes);
     }
 
     [Fact]
