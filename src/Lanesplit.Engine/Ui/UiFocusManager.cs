@@ -95,7 +95,8 @@ public sealed class UiFocusManager
 
     /// <summary>
     /// Gives a widget focus (null clears it). A choice made here wins over the first selected widget
-    /// of a panel shown in the same frame. False when the widget cannot take focus.
+    /// of a panel shown in the same frame; a widget outside the modal panel on top loses focus again
+    /// at the next pass. False when the widget cannot take focus (hidden, not interactable or not navigable).
     /// </summary>
     public bool Select(UiSelectable? widget)
     {
