@@ -130,6 +130,7 @@ public sealed class TrafficCarBuilder
         traffic.raycastSpot = spot.Transform;
         traffic.raycastUpdate = LookAheadInterval;
         traffic.sideMoveAmount = LaneChangeWidth;
+        traffic.outerLaneX = RoadLayout.LaneX(RoadLayout.LaneCount - 1);
 
         SideSensor(runtime, car, size, isRight: false);
         SideSensor(runtime, car, size, isRight: true);
