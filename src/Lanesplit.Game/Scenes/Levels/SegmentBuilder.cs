@@ -15,7 +15,7 @@ namespace Lanesplit.Game.Scenes.Levels;
 ///   Scenery ...     merged meshes: markings, barriers, terrain, trees, buildings, lamps
 ///   Barrier Left, Barrier Right   tag "Road": the barriers' colliders
 ///   Checkpoint      trigger across the road near the start: NextTrigger
-///   Vehicles        the parked cars (switched on by the checkpoint), detached when it starts
+///   Vehicles        spawn points, which park the segment's cars here (switched on by the checkpoint); detached when it starts
 ///   ScoreTrigger ... on the lines between lanes
 /// </code>
 /// </summary>
@@ -98,7 +98,7 @@ public static class SegmentBuilder
         trigger.vehicles = vehicles;
     }
 
-    /// <summary>The holder of the cars that come with the segment, parked in their lanes.</summary>
+    /// <summary>The holder of the cars that come with the segment: a spawn point in its lane for each, which parks the car beside itself.</summary>
     private static Transform ParkedTraffic(Runtime runtime, GameObject root, SegmentPlan plan, TrafficCarBuilder cars)
     {
         var holder = runtime.CreateObject("Vehicles", root.Transform);
@@ -106,9 +106,9 @@ public static class SegmentBuilder
         for (int i = 0; i < plan.ParkedCars.Count; i++)
         {
             var parked = plan.ParkedCars[i];
-            var car = cars.Build(runtime, TrafficCarBuilder.Style(parked.Style), parked: true);
-            car.Transform.SetParent(holder.Transform, keepWorldPose: false);
-            car.Transform.LocalPosition = new Vector3(RoadLayout.LaneX(parked.Lane), 0f, parked.Z);
+            var point = runtime.CreateObject("Spawn Point", holder.Transform);
+            point.Transform.LocalPosition = new Vector3(RoadLayout.LaneX(parked.Lane), 0f, parked.Z);
+            point.AddComponent<SpawnPoint>().cars = cars.ParkedChoices(parked.Style);
         }
 
         return holder.Transform;
