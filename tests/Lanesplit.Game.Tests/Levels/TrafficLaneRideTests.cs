@@ -1,6 +1,6 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Game.Road;
-using Lanesplit.Game.Rules;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Tests.Levels;
 

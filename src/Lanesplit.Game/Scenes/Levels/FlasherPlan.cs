@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Content.Meshes;
 
 namespace Lanesplit.Game.Scenes.Levels;
 
