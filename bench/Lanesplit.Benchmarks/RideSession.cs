@@ -64,6 +64,21 @@ public sealed class RideSession : IDisposable
         }
     }
 
+    /// <summary>The largest |x| of any active traffic car now: how far from the centre line traffic has strayed.</summary>
+    public float TrafficFarthestX()
+    {
+        _scratch.Clear();
+        Runtime.FindGameObjectsWithTag(GameTags.TrafficCar, _scratch);
+        float farthest = 0f;
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            farthest = MathF.Max(farthest, MathF.Abs(_scratch[i].Transform.Position.X));
+        }
+
+        _scratch.Clear();
+        return farthest;
+    }
+
     public void Frame() => Runtime.RunFrame(FrameTime);
 
     /// <summary>Rides <paramref name="seconds"/> of frames, pressing retry whenever the finish menu shows.</summary>

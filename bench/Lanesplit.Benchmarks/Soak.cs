@@ -3,6 +3,8 @@ using System.Globalization;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Meta;
+using Lanesplit.Game.Road;
+using Lanesplit.Game.Scenes.Levels;
 
 namespace Lanesplit.Benchmarks;
 
@@ -11,12 +13,13 @@ namespace Lanesplit.Benchmarks;
 /// as fast as the machine goes) with the store in a temporary folder. When the autopilot crashes out
 /// the finish menu's retry is pressed, as a player would. Every game minute it samples live objects,
 /// live traffic, the managed heap after a full collection, bytes allocated, collections, pauses and
-/// the worst frame.
+/// the worst frame, and after every frame how far from the centre line any traffic car stands.
 /// At the end it reopens the store and checks it; the folder is kept only when the soak fails.
 /// <para>
 /// Verdict: live objects and heap flat after the first two minutes (the mean of the last three
 /// samples at most 10 % above the mean of minutes 2 to 4; single samples swing with the traffic on
-/// the road), no error in the log and no exception, the store intact.
+/// the road), no error in the log and no exception, the store intact, and no traffic car beyond the
+/// road's outermost lanes.
 /// </para>
 /// </summary>
 public static class Soak
@@ -50,6 +53,7 @@ public static class Soak
             var pauses = GC.GetTotalPauseDuration();
             long allocated = GC.GetTotalAllocatedBytes();
             double minuteWorst = 0;
+            float minuteFarthest = 0f;
             for (int minute = 1; minute <= minutes; minute++)
             {
                 // A minute of game time: frames under the finish menu (time stopped) do not count.
@@ -61,6 +65,7 @@ public static class Soak
                     ride.Frame();
                     double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     minuteWorst = Math.Max(minuteWorst, ms);
+                    minuteFarthest = MathF.Max(minuteFarthest, ride.TrafficFarthestX());
                     if ((time.FrameCount % 30) == 0 && ride.Ended)
                     {
                         endings++;
@@ -88,9 +93,11 @@ public static class Soak
                     ride.Rides,
                     endings,
                     ride.Stats.trafficSpawned,
-                    ride.Stats.segmentsPlaced));
+                    ride.Stats.segmentsPlaced,
+                    minuteFarthest));
                 worstFrameMs = Math.Max(worstFrameMs, minuteWorst);
                 minuteWorst = 0;
+                minuteFarthest = 0f;
 
                 // The forced collection is ours: leave it out of the next minute's counts and pauses.
                 counts = Collections.Now();
@@ -138,12 +145,12 @@ public static class Soak
     private static void PrintTable(List<Sample> samples)
     {
         Console.WriteLine();
-        Console.WriteLine(" min | objects | traffic | heap MB | alloc MB | gen0 gen1 gen2 | GC pause ms | worst frame ms | crashes | rides | ended | spawned | segments");
-        Console.WriteLine("-----|---------|---------|---------|----------|----------------|-------------|----------------|---------|-------|-------|---------|---------");
+        Console.WriteLine(" min | objects | traffic | heap MB | alloc MB | gen0 gen1 gen2 | GC pause ms | worst frame ms | crashes | rides | ended | spawned | segments | traffic max |x| m");
+        Console.WriteLine("-----|---------|---------|---------|----------|----------------|-------------|----------------|---------|-------|-------|---------|----------|-----------------");
         foreach (var s in samples)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{s.Minute,4} | {s.Objects,7} | {s.Traffic,7} | {s.HeapBytes / 1048576.0,7:F2} | {s.AllocatedBytes / 1048576.0,8:F2} | {s.Collections.Gen0,4} {s.Collections.Gen1,4} {s.Collections.Gen2,4} | {s.PauseMs,11:F2} | {s.WorstFrameMs,14:F2} | {s.Crashes,7} | {s.Rides,5} | {s.Endings,5} | {s.Spawned,7} | {s.Segments,8}"));
+                $"{s.Minute,4} | {s.Objects,7} | {s.Traffic,7} | {s.HeapBytes / 1048576.0,7:F2} | {s.AllocatedBytes / 1048576.0,8:F2} | {s.Collections.Gen0,4} {s.Collections.Gen1,4} {s.Collections.Gen2,4} | {s.PauseMs,11:F2} | {s.WorstFrameMs,14:F2} | {s.Crashes,7} | {s.Rides,5} | {s.Endings,5} | {s.Spawned,7} | {s.Segments,8} | {s.FarthestX,16:F2}"));
         }
 
         Console.WriteLine();
@@ -232,6 +239,8 @@ public static class Soak
             Console.WriteLine($"--   too short to judge growth ({samples.Count} of {minutes} samples; needs 7)");
         }
 
+        ok &= OnTheLanes(samples);
+
         var gen2 = 0;
         foreach (var s in samples)
         {
@@ -240,6 +249,31 @@ public static class Soak
 
         Console.WriteLine($"info gen2 collections outside the samples' own: {gen2}");
         Console.WriteLine(ok ? "VERDICT: PASS" : "VERDICT: FAIL");
+        return ok;
+    }
+
+    /// <summary>
+    /// Traffic drives only on the lanes: no car's middle beyond the outermost lane's, give or take the
+    /// last frame of a lane change (one frame's side step).
+    /// </summary>
+    private static bool OnTheLanes(List<Sample> samples)
+    {
+        float outerLane = RoadLayout.LaneX(RoadLayout.LaneCount - 1);
+        float allowance = TrafficCarBuilder.LaneChangeWidth * RideSession.FrameTime;
+        float farthest = 0f;
+        int minute = 0;
+        foreach (var s in samples)
+        {
+            if (s.FarthestX > farthest)
+            {
+                farthest = s.FarthestX;
+                minute = s.Minute;
+            }
+        }
+
+        bool ok = farthest <= outerLane + allowance + 1e-3f;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{(ok ? "ok  " : "FAIL")} traffic max |x| {farthest:F2} m (minute {minute}); outermost lane middle {outerLane:F2} m, road edge {RoadLayout.HalfWidth:F2} m"));
         return ok;
     }
 
@@ -282,5 +316,6 @@ public static class Soak
         int Rides,
         int Endings,
         int Spawned,
-        int Segments);
+        int Segments,
+        float FarthestX);
 }

@@ -47,7 +47,7 @@ public sealed class RenderWorld
     /// <summary>The scene look in force: the most recently enabled <see cref="RenderSettings"/>, else defaults.</summary>
     public RenderSettings Settings => _settings.Count > 0 ? _settings[^1] : _defaults;
 
-    /// <summary>The light that lights the scene: the brightest enabled one, or null (ambient only).</summary>
+    /// <summary>The light that lights the scene: the brightest enabled one that is not a lamp, or null (ambient only).</summary>
     public Light? Sun
     {
         get
@@ -56,6 +56,11 @@ public sealed class RenderWorld
             for (int i = 0; i < _lights.Count; i++)
             {
                 var l = _lights[i];
+                if (l.IsLamp)
+                {
+                    continue;
+                }
+
                 if (best == null || l.Intensity > best.Intensity)
                 {
                     best = l;

@@ -3,7 +3,11 @@ using Lanesplit.Game.Meta;
 
 namespace Lanesplit.Game.Road;
 
-/// <summary>Places one vehicle, chosen by the stored "CarID", where it stands, as soon as it exists.</summary>
+/// <summary>
+/// Places one vehicle, chosen by the stored "CarID", where it stands, as soon as it exists. The car
+/// goes beside the point, under the point's parent, so that a holder of a segment's traffic carries
+/// it; the point itself, a marker with nothing left to do, then goes.
+/// </summary>
 public sealed class SpawnPoint : Component
 {
     /// <summary>The vehicles to choose from.</summary>
@@ -15,9 +19,12 @@ public sealed class SpawnPoint : Component
         if ((uint)n >= (uint)cars.Length || cars[n] == null)
         {
             Runtime.Log.Warn("road", $"{GameObject.Name}: no car at index {n}");
-            return;
+        }
+        else
+        {
+            Runtime.Instantiate(cars[n], Transform.Position, Transform.Rotation, Transform.Parent);
         }
 
-        Runtime.Instantiate(cars[n], Transform.Position, Transform.Rotation);
+        Runtime.Destroy(GameObject);
     }
 }

@@ -46,6 +46,12 @@ public sealed class TrafficCar : Component
     /// <summary>Width of the lane change in metres, and its speed in metres per second.</summary>
     public float sideMoveAmount = 10f;
 
+    /// <summary>
+    /// The |x| of the middle of the road's outermost lanes: a lane change never aims past it, so a car
+    /// drives only where there is a lane. No bound unless the template gives one.
+    /// </summary>
+    public float outerLaneX = float.PositiveInfinity;
+
     /// <summary>World x of the car when it decided on its lane change.</summary>
     public float sideMoveTemp;
 
@@ -181,13 +187,19 @@ public sealed class TrafficCar : Component
         DecideLane((int)MathF.Floor(Runtime.Random.Range(0f, 1.4f)));
     }
 
-    /// <summary>The once-in-a-life lane decision: 1 prefers the left, 0 the right; a blocked side falls back to the other.</summary>
+    /// <summary>
+    /// The once-in-a-life lane decision: 1 prefers the left, 0 the right; a blocked side falls back to
+    /// the other. A side is open only if its sensor finds it free and a lane lies there.
+    /// </summary>
     internal void DecideLane(int choice)
     {
         _laneChoice = choice;
         bool preferLeft = choice == 1;
-        bool first = preferLeft ? canLeft : canRight;
-        bool second = preferLeft ? canRight : canLeft;
+        float x = Transform.Position.X;
+        bool left = canLeft && HasLaneAt(x - sideMoveAmount);
+        bool right = canRight && HasLaneAt(x + sideMoveAmount);
+        bool first = preferLeft ? left : right;
+        bool second = preferLeft ? right : left;
         if (first)
         {
             moveLeft = preferLeft;
@@ -205,6 +217,12 @@ public sealed class TrafficCar : Component
             return;
         }
 
-        sideMoveTemp = Transform.Position.X;
+        sideMoveTemp = x;
     }
+
+    // The side sensors cannot be trusted with this alone: the left one ignores the barrier, a car
+    // leaving a sensor frees it while the barrier is still beside, and a car spawned ahead of the
+    // last segment has no barrier beside it at all. Half a change's width of slack lets a car a
+    // little off its lane's middle still aim for the lane beside it.
+    private bool HasLaneAt(float targetX) => MathF.Abs(targetX) <= outerLaneX + (sideMoveAmount / 2f);
 }

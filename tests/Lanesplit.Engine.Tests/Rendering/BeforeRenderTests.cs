@@ -109,6 +109,16 @@ public class BeforeRenderTests
 
         Assert.Same(bright, w.Runtime.Graphics.Sun);
         Assert.True(bright.Direction.Y < 0f, "pitched down, the sun shines downwards");
+
+        // A lamp never takes over the scene's light, however bright it flashes.
+        var lamp = w.Runtime.CreateObject("Beacon").AddComponent<Light>();
+        lamp.IsLamp = true;
+        lamp.Intensity = 5f;
+        Assert.Same(bright, w.Runtime.Graphics.Sun);
+        w.Runtime.Destroy(bright.GameObject);
+        w.Runtime.Destroy(dim.GameObject);
+        w.Runtime.RunFrame(1f / 60f);
+        Assert.Null(w.Runtime.Graphics.Sun);
     }
 
     private sealed class RenderProbe : Component

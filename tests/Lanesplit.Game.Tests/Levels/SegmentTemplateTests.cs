@@ -39,6 +39,9 @@ public sealed class SegmentTemplateTests
         trigger.vehicles.GameObject.GetComponentsInChildren(parked);
         Assert.Equal(plan.ParkedCars.Count, parked.Count);
         Assert.All(parked, car => Assert.False(car.isActive));
+        // Placed by the segment's spawn points, the stored "CarID" (0) choosing the planned style.
+        var planned = plan.ParkedCars.Select(p => TrafficCarBuilder.ParkedTemplateName(p.Style) + "(Clone)").Order().ToList();
+        Assert.Equal(planned, parked.Select(car => car.GameObject.Name).Order().ToList());
         // A segment is placed at most one segment ahead; its cars must survive their first distance check.
         foreach (var car in parked)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Meta;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Tests.Rules;
 
@@ -27,6 +28,40 @@ public class PlacementAndLightsTests
         Assert.NotNull(car);
         Assert.Equal(new Vector3(3f, 0f, 40f), car.Transform.Position);
         Assert.Null(f.Runtime.Find("Van(Clone)"));
+    }
+
+    [Theory]
+    [InlineData(1, "Van(Clone)")]
+    [InlineData(2, null)]
+    [InlineData(-1, null)]
+    public void A_spawn_point_parks_the_stored_choice_beside_itself_and_then_goes(int carId, string? placed)
+    {
+        using var f = new RideFixture();
+        f.Runtime.Prefs.SetInt(PrefKeys.CarId, carId);
+        var first = f.Runtime.Templates.Register("Saloon", static rt => rt.CreateObject("Saloon"));
+        var second = f.Runtime.Templates.Register("Van", static rt => rt.CreateObject("Van"));
+        GameObject holder = null!;
+
+        f.Runtime.Build(() =>
+        {
+            holder = f.Runtime.CreateObject("Vehicles");
+            holder.Transform.Position = new Vector3(0f, 0f, 100f);
+            var point = f.Runtime.CreateObject("Spawn Point", holder.Transform);
+            point.Transform.LocalPosition = new Vector3(-5.25f, 0f, 40f);
+            point.AddComponent<SpawnPoint>().cars = [first, second];
+        });
+        f.Frames(1);
+
+        Assert.Null(holder.Transform.Find("Spawn Point"));
+        if (placed == null)
+        {
+            Assert.Equal(0, holder.Transform.ChildCount);
+            Assert.Contains(f.Runtime.Log.Recent, line => line.Contains($"no car at index {carId}", StringComparison.Ordinal));
+            return;
+        }
+
+        var car = Assert.Single(Enumerable.Range(0, holder.Transform.ChildCount), i => holder.Transform.GetChild(i).GameObject.Name == placed);
+        Assert.Equal(new Vector3(-5.25f, 0f, 140f), holder.Transform.GetChild(car).Position);
     }
 
     private static (LightFlasher Flasher, Light L1, Light L2) Flasher(RideFixture f)

@@ -151,6 +151,45 @@ public class TrafficCarTests
     }
 
     [Theory]
+    [InlineData(-5.25f, 1, false, true)]
+    [InlineData(-5.25f, 0, false, true)]
+    [InlineData(5.25f, 0, true, false)]
+    [InlineData(5.25f, 1, true, false)]
+    [InlineData(-1.75f, 1, true, false)]
+    [InlineData(1.75f, 0, false, true)]
+    [InlineData(5.1f, 1, true, false)]
+    public void A_lane_change_never_aims_past_the_outermost_lane_whatever_the_sensors_say(float x, int choice, bool left, bool right)
+    {
+        using var f = new RideFixture();
+        var car = Car(f, new Vector3(x, 0f, 0f), body: false);
+        car.sideMoveAmount = 3.5f;
+        car.outerLaneX = 5.25f;
+        f.Frames(1);
+
+        // Both sensors report free, as a left sensor beside the barrier does.
+        car.DecideLane(choice);
+
+        Assert.Equal(left, car.moveLeft);
+        Assert.Equal(right, car.moveRight);
+    }
+
+    [Fact]
+    public void A_car_on_a_one_lane_road_stays_in_it()
+    {
+        using var f = new RideFixture();
+        var car = Car(f, new Vector3(0f, 0f, 0f), body: false);
+        car.isActive = true;
+        car.sideMoveAmount = 3.5f;
+        car.outerLaneX = 0f;
+        car.sideMovingRandomize = 0.1f;
+        f.Frames(1);
+        f.Seconds(3f);
+
+        Assert.False(car.moveLeft || car.moveRight);
+        Assert.Equal(0f, car.Transform.Position.X);
+    }
+
+    [Theory]
     [InlineData(false, 15f)]
     [InlineData(true, -5f)]
     public void A_lane_change_moves_one_width_in_about_a_second_and_happens_once(bool toLeft, float target)

@@ -30,6 +30,10 @@ public sealed class CoastalHighway : LevelTheme
     private readonly Prop _gantry;
     private readonly Prop _lamp;
 
+    /// <summary>Road works on the right shoulder through the village, beacons going.</summary>
+    private readonly FlasherPlan[] _villageWorks =
+        [FlashingProps.RoadWorks(new Vector3(FlashingProps.ShoulderX, 0f, 300f), side: 1, length: 70f)];
+
     public CoastalHighway()
     {
         _palms = [PropKit.Palm(11, 9.5f), PropKit.Palm(12, 11f), PropKit.Palm(13, 8f)];
@@ -93,6 +97,8 @@ public sealed class CoastalHighway : LevelTheme
     protected override int Seed => 1;
 
     protected override Color WaterColor => new(0.06f, 0.34f, 0.52f);
+
+    public override IReadOnlyList<FlasherPlan> FlashersFor(SegmentPlan plan) => plan.Variant == 1 ? _villageWorks : [];
 
     protected override void Decorate(SegmentPlan plan, Scenery scenery, SeededRandom random)
     {

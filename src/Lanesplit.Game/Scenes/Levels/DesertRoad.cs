@@ -33,6 +33,10 @@ public sealed class DesertRoad : LevelTheme
     private readonly Prop _billboard;
     private readonly Prop _roadSign;
 
+    /// <summary>A lorry broken down on the right shoulder among the dunes, hazard lights going.</summary>
+    private readonly FlasherPlan[] _breakdown =
+        [FlashingProps.BrokenDownLorry(new Vector3(FlashingProps.ShoulderX, 0f, 500f), TrafficCarBuilder.Style("TrafficLorry"))];
+
     public DesertRoad()
     {
         _cacti = [PropKit.Cactus(31, 5.5f), PropKit.Cactus(32, 7f), PropKit.Cactus(33, 4f)];
@@ -92,6 +96,8 @@ public sealed class DesertRoad : LevelTheme
     protected override int Seed => 2;
 
     protected override float GroundGrain => 0.3f;
+
+    public override IReadOnlyList<FlasherPlan> FlashersFor(SegmentPlan plan) => plan.Variant == 0 ? _breakdown : [];
 
     protected override void Decorate(SegmentPlan plan, Scenery scenery, SeededRandom random)
     {

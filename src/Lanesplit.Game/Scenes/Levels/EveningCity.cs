@@ -31,6 +31,9 @@ public sealed class EveningCity : LevelTheme
     private readonly Prop _tree;
     private readonly Prop _gantry;
 
+    /// <summary>A tram line crossing the avenue, its signals flashing red.</summary>
+    private readonly FlasherPlan[] _tramCrossing = [FlashingProps.TramCrossing(new Vector3(0f, 0f, 520f))];
+
     public EveningCity()
     {
         _lamp = PropKit.StreetLight(10f, new Color(0.3f, 0.31f, 0.33f), new Color(1f, 0.78f, 0.45f));
@@ -81,6 +84,8 @@ public sealed class EveningCity : LevelTheme
     protected override int Seed => 3;
 
     protected override float GroundGrain => 0.2f;
+
+    public override IReadOnlyList<FlasherPlan> FlashersFor(SegmentPlan plan) => plan.Variant == 0 ? _tramCrossing : [];
 
     protected override void Decorate(SegmentPlan plan, Scenery scenery, SeededRandom random)
     {

@@ -83,6 +83,12 @@ public abstract class LevelTheme
             scenery.Along(SceneryLayer.Props, plan.Length, (b, z0, z1) => RoadGeometry.Markings(b, z0, z1, Road));
             RoadGeometry.Barriers(scenery, plan.Length, Road);
             Decorate(plan, scenery, new SeededRandom(plan.Seed));
+            var flashers = FlashersFor(plan);
+            for (int i = 0; i < flashers.Count; i++)
+            {
+                scenery.Add(flashers[i].Body, flashers[i].At);
+            }
+
             art = new SegmentArt(RoadGeometry.Surface(plan.Length, Road), scenery.Build(plan.Name));
             _art[plan.Name] = art;
         }
@@ -100,6 +106,9 @@ public abstract class LevelTheme
 
         _ = Materials;
     }
+
+    /// <summary>The roadside things with flashing lamps that one segment carries: none unless the level has some.</summary>
+    public virtual IReadOnlyList<FlasherPlan> FlashersFor(SegmentPlan plan) => [];
 
     /// <summary>Adds the scenery of one segment: everything beside the road from z = 0 to its length.</summary>
     protected abstract void Decorate(SegmentPlan plan, Scenery scenery, SeededRandom random);

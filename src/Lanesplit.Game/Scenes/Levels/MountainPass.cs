@@ -32,6 +32,10 @@ public sealed class MountainPass : LevelTheme
     private readonly Prop _marker;
     private readonly Prop _sign;
 
+    /// <summary>Road works on the left shoulder in the forest, beacons going.</summary>
+    private readonly FlasherPlan[] _forestWorks =
+        [FlashingProps.RoadWorks(new Vector3(-FlashingProps.ShoulderX, 0f, 330f), side: -1, length: 60f)];
+
     public MountainPass()
     {
         _pines = [PropKit.Pine(11f, true, Needles), PropKit.Pine(15f, true, Needles * 0.9f), PropKit.Pine(8f, false, Needles * 1.1f)];
@@ -87,6 +91,8 @@ public sealed class MountainPass : LevelTheme
     protected override int Seed => 4;
 
     protected override float GroundGrain => 0.12f;
+
+    public override IReadOnlyList<FlasherPlan> FlashersFor(SegmentPlan plan) => plan.Variant == 0 ? _forestWorks : [];
 
     protected override void Decorate(SegmentPlan plan, Scenery scenery, SeededRandom random)
     {

@@ -8,9 +8,9 @@ namespace Lanesplit.Game.Scenes.Levels;
 /// The road every level shares: four lanes of <see cref="RoadLayout"/> between solid edge lines,
 /// dashed lane lines, a hard shoulder each side and a barrier at its outer edge.
 /// <para>
-/// The shoulders are the room the traffic's side sensors need: a car in an outer lane that changes
-/// outwards ends up on the shoulder, clear of the barrier, and a car in the right lane feels the
-/// barrier with its right sensor. Segment lengths are whole multiples of <see cref="Rhythm"/>, so
+/// The shoulders keep the barrier clear of the traffic: a car in the right lane feels the barrier
+/// with its right sensor, and no car changes outwards from an outer lane (its template bounds its
+/// lane changes by the outermost lanes). Segment lengths are whole multiples of <see cref="Rhythm"/>, so
 /// dashes, posts and lamp spacing run on unbroken from one segment into the next.
 /// </para>
 /// </summary>

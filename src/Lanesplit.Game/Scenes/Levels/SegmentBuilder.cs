@@ -14,8 +14,9 @@ namespace Lanesplit.Game.Scenes.Levels;
 /// Segment name      tag "Road": the road surface (renderer spanning z = 0..length), its collider, DestroyByDistance
 ///   Scenery ...     merged meshes: markings, barriers, terrain, trees, buildings, lamps
 ///   Barrier Left, Barrier Right   tag "Road": the barriers' colliders
+///   Flasher ...     LightFlasher over two lamps (road-work beacons, hazard lights, crossing signals); tag "Road" and a collider if solid
 ///   Checkpoint      trigger across the road near the start: NextTrigger
-///   Vehicles        the parked cars (switched on by the checkpoint), detached when it starts
+///   Vehicles        spawn points, which park the segment's cars here (switched on by the checkpoint); detached when it starts
 ///   ScoreTrigger ... on the lines between lanes
 /// </code>
 /// </summary>
@@ -59,6 +60,7 @@ public static class SegmentBuilder
 
         Barrier(runtime, root, plan.Length, "Barrier Left", -1f);
         Barrier(runtime, root, plan.Length, "Barrier Right", 1f);
+        FlashingLamps(runtime, root, theme.FlashersFor(plan), materials.Glow);
 
         var vehicles = ParkedTraffic(runtime, root, plan, cars);
         Checkpoint(runtime, root, theme, vehicles);
@@ -84,6 +86,47 @@ public static class SegmentBuilder
         barrier.AddComponent<BoxCollider>().Size = new Vector3(RoadGeometry.BarrierThickness, RoadGeometry.BarrierHeight, length);
     }
 
+    /// <summary>The lamps of the segment's flashing roadside things, each pair switched by a <see cref="LightFlasher"/>.</summary>
+    private static void FlashingLamps(Runtime runtime, GameObject root, IReadOnlyList<FlasherPlan> plans, Material glow)
+    {
+        for (int i = 0; i < plans.Count; i++)
+        {
+            var plan = plans[i];
+            var holder = runtime.CreateObject("Flasher", root.Transform);
+            holder.Transform.LocalPosition = plan.At;
+            var flasher = holder.AddComponent<LightFlasher>();
+            flasher.t1 = plan.SecondOn;
+            flasher.t2 = plan.FirstOn;
+            flasher.l1 = Lamp(runtime, holder, plan.First, glow);
+            flasher.l2 = plan.Second == null ? null : Lamp(runtime, holder, plan.Second, glow);
+            if (plan.Solid != Vector3.Zero)
+            {
+                // Hit like the barriers are.
+                holder.Tag = GameTags.Road;
+                var solid = holder.AddComponent<BoxCollider>();
+                solid.Size = plan.Solid;
+                solid.Center = new Vector3(0f, plan.Solid.Y / 2f, 0f);
+            }
+        }
+    }
+
+    /// <summary>A lamp: a light that lights nothing, seen through its glowing mesh while it is on.</summary>
+    private static Light Lamp(Runtime runtime, GameObject holder, Mesh mesh, Material glow)
+    {
+        var lamp = runtime.CreateObject(mesh.Name, holder.Transform);
+        var light = lamp.AddComponent<Light>();
+        light.IsLamp = true;
+        light.Intensity = 0f;
+        var renderer = lamp.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = glow;
+        renderer.Enabled = false;
+        var show = lamp.AddComponent<LampGlow>();
+        show.lamp = light;
+        show.glow = renderer;
+        return light;
+    }
+
     /// <summary>The trigger across the road that places the next segment and refills the countdown.</summary>
     private static void Checkpoint(Runtime runtime, GameObject root, LevelTheme theme, Transform vehicles)
     {
@@ -98,7 +141,7 @@ public static class SegmentBuilder
         trigger.vehicles = vehicles;
     }
 
-    /// <summary>The holder of the cars that come with the segment, parked in their lanes.</summary>
+    /// <summary>The holder of the cars that come with the segment: a spawn point in its lane for each, which parks the car beside itself.</summary>
     private static Transform ParkedTraffic(Runtime runtime, GameObject root, SegmentPlan plan, TrafficCarBuilder cars)
     {
         var holder = runtime.CreateObject("Vehicles", root.Transform);
@@ -106,9 +149,9 @@ public static class SegmentBuilder
         for (int i = 0; i < plan.ParkedCars.Count; i++)
         {
             var parked = plan.ParkedCars[i];
-            var car = cars.Build(runtime, TrafficCarBuilder.Style(parked.Style), parked: true);
-            car.Transform.SetParent(holder.Transform, keepWorldPose: false);
-            car.Transform.LocalPosition = new Vector3(RoadLayout.LaneX(parked.Lane), 0f, parked.Z);
+            var point = runtime.CreateObject("Spawn Point", holder.Transform);
+            point.Transform.LocalPosition = new Vector3(RoadLayout.LaneX(parked.Lane), 0f, parked.Z);
+            point.AddComponent<SpawnPoint>().cars = cars.ParkedChoices(parked.Style);
         }
 
         return holder.Transform;

@@ -66,14 +66,60 @@ public sealed class TrafficCarBuilder
     private readonly Material _paint = new(Color.White, "Vehicle Paint") { Specular = 0.55f, Shininess = 48f };
     private readonly Material _lamps = new(Color.White, "Vehicle Lamps") { Unlit = true };
 
-    /// <summary>Registers one template per style, each building a driving car (the spawner's kind).</summary>
+    private readonly List<Template> _parked = new();
+    private readonly Dictionary<string, Template[]> _parkedChoices = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Registers two templates per style: the driving car of the spawner under the style's name, and
+    /// the parked car that a segment's spawn points place under <see cref="ParkedTemplateName"/>.
+    /// </summary>
     public void Register(Runtime runtime)
     {
+        _parked.Clear();
+        _parkedChoices.Clear();
         for (int i = 0; i < Styles.Count; i++)
         {
             var style = Styles[i];
             runtime.Templates.Register(style.TemplateName, rt => Build(rt, style, parked: false));
+            _parked.Add(runtime.Templates.Register(ParkedTemplateName(style.TemplateName), rt => Build(rt, style, parked: true)));
         }
+    }
+
+    public static string ParkedTemplateName(string style) => "Parked" + style;
+
+    /// <summary>
+    /// The cars a spawn point chooses from by the stored "CarID": every parked style, the planned one
+    /// first, so the first-run index places the planned car and any other valid index a car all the same.
+    /// </summary>
+    public Template[] ParkedChoices(string style)
+    {
+        if (_parkedChoices.TryGetValue(style, out var choices))
+        {
+            return choices;
+        }
+
+        int first = -1;
+        for (int i = 0; i < Styles.Count; i++)
+        {
+            if (Styles[i].TemplateName == style)
+            {
+                first = i;
+            }
+        }
+
+        if (first < 0 || _parked.Count != Styles.Count)
+        {
+            throw new ArgumentException($"no parked car template for style '{style}'", nameof(style));
+        }
+
+        choices = new Template[_parked.Count];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            choices[i] = _parked[(first + i) % _parked.Count];
+        }
+
+        _parkedChoices[style] = choices;
+        return choices;
     }
 
     public static TrafficCarStyle Style(string templateName)
@@ -130,6 +176,7 @@ public sealed class TrafficCarBuilder
         traffic.raycastSpot = spot.Transform;
         traffic.raycastUpdate = LookAheadInterval;
         traffic.sideMoveAmount = LaneChangeWidth;
+        traffic.outerLaneX = RoadLayout.LaneX(RoadLayout.LaneCount - 1);
 
         SideSensor(runtime, car, size, isRight: false);
         SideSensor(runtime, car, size, isRight: true);
