@@ -46,6 +46,8 @@ internal sealed class DesktopInput : IDisposable
     private readonly bool[] _queued = new bool[(int)Key.Count];
     private readonly X11RawButtons? _rawButtons;
     private bool _padConnected;
+    private bool _leftTriggerLive;
+    private bool _rightTriggerLive;
 
     public DesktopInput(Logger log)
     {
@@ -155,6 +157,8 @@ internal sealed class DesktopInput : IDisposable
             {
                 input.ReleaseGamepad();
                 _padConnected = false;
+                _leftTriggerLive = false;
+                _rightTriggerLive = false;
             }
 
             return Vector2.Zero;
@@ -166,14 +170,28 @@ internal sealed class DesktopInput : IDisposable
         input.GamepadLeftStick = new Vector2(Axis(pad, Rl.GamepadAxis.LeftX), -Axis(pad, Rl.GamepadAxis.LeftY));
         var right = new Vector2(Axis(pad, Rl.GamepadAxis.RightX), -Axis(pad, Rl.GamepadAxis.RightY));
         input.GamepadRightStick = right;
-        input.GamepadLeftTrigger = (Axis(pad, Rl.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
-        input.GamepadRightTrigger = (Axis(pad, Rl.GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        input.GamepadLeftTrigger = Trigger(Axis(pad, Rl.GamepadAxis.LeftTrigger), ref _leftTriggerLive);
+        input.GamepadRightTrigger = Trigger(Axis(pad, Rl.GamepadAxis.RightTrigger), ref _rightTriggerLive);
         for (int i = 0; i < PadMap.Length; i++)
         {
             input.SetGamepadButton(PadMap[i].Ours, Rl.Raylib.IsGamepadButtonDown(pad, PadMap[i].Theirs));
         }
 
         return right;
+    }
+
+    /// <summary>
+    /// A trigger axis (-1 at rest, 1 pulled) as 0..1. A pad without a known layout reads its unmapped axes
+    /// as 0, which would be a trigger held half-way for good: a trigger counts only once it was seen at rest.
+    /// </summary>
+    internal static float Trigger(float axis, ref bool live)
+    {
+        if (axis < -0.5f)
+        {
+            live = true;
+        }
+
+        return live ? (axis + 1f) * 0.5f : 0f;
     }
 
     private static float Axis(int pad, Rl.GamepadAxis axis)
