@@ -34,7 +34,6 @@ public sealed class WindowedHost : IDisposable
     {
         _options = options ?? new WindowedHostOptions();
         _log = _options.Log ?? new Logger();
-        _input = new DesktopInput(_log);
 
         // Raylib carries on after GLFW fails to reach a display and then crashes the process: ask first.
         if (OperatingSystem.IsLinux()
@@ -53,6 +52,7 @@ public sealed class WindowedHost : IDisposable
         }
 
         IsOpen = true;
+        _input = new DesktopInput(_log);
         Rl.Raylib.SetWindowMinSize(320, 180);
 
         // Escape pauses the ride; it must not close the window.
