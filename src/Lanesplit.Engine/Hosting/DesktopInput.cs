@@ -45,7 +45,7 @@ internal sealed class DesktopInput : IDisposable
     private readonly StringBuilder _typed = new();
     private readonly bool[] _queued = new bool[(int)Key.Count];
     private readonly X11RawButtons? _rawButtons;
-    private bool _padConnected;
+    private int _pad = -1;
     private bool _leftTriggerLive;
     private bool _rightTriggerLive;
 
@@ -151,20 +151,19 @@ internal sealed class DesktopInput : IDisposable
         }
 
         input.GamepadConnected = pad >= 0;
-        if (pad < 0)
+        if (pad != _pad)
         {
-            if (_padConnected)
-            {
-                input.ReleaseGamepad();
-                _padConnected = false;
-                _leftTriggerLive = false;
-                _rightTriggerLive = false;
-            }
-
-            return Vector2.Zero;
+            // Pulled out, or another pad took over: nothing the old one held stays held.
+            input.ReleaseGamepad();
+            _pad = pad;
+            _leftTriggerLive = false;
+            _rightTriggerLive = false;
         }
 
-        _padConnected = true;
+        if (pad < 0)
+        {
+            return Vector2.Zero;
+        }
 
         // Raylib's stick y points down; ours points up. Its triggers rest at -1.
         input.GamepadLeftStick = new Vector2(Axis(pad, Rl.GamepadAxis.LeftX), -Axis(pad, Rl.GamepadAxis.LeftY));
