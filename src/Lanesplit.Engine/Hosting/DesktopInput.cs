@@ -1,14 +1,23 @@
 using System.Numerics;
 using System.Text;
+using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
 using Rl = Raylib_cs;
 
 namespace Lanesplit.Engine.Hosting;
 
-/// <summary>Copies Raylib's keyboard, mouse and gamepad state into a runtime's input before each frame.</summary>
-internal sealed class DesktopInput
+/// <summary>
+/// Feeds a runtime's input from the window before each frame. Keys come from Raylib's queue of presses
+/// as well as its key state, so a tap that goes down and up between two frames still counts; mouse
+/// clicks that short come from the X server's raw button events where there is one (Raylib itself only
+/// samples the buttons). Gamepads have no events to read: they are sampled once a frame, from the first
+/// pad connected, and a pad pulled out releases everything it held.
+/// </summary>
+internal sealed class DesktopInput : IDisposable
 {
     private static readonly Rl.KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Key[] KeyOf = BuildReverseMap();
+    private static readonly Rl.MouseButton[] PointerMap = { Rl.MouseButton.Left, Rl.MouseButton.Right, Rl.MouseButton.Middle };
 
     private static readonly (GamepadButton Ours, Rl.GamepadButton Theirs)[] PadMap =
     {
@@ -26,52 +35,168 @@ internal sealed class DesktopInput
         (GamepadButton.DPadDown, Rl.GamepadButton.LeftFaceDown),
         (GamepadButton.DPadLeft, Rl.GamepadButton.LeftFaceLeft),
         (GamepadButton.DPadRight, Rl.GamepadButton.LeftFaceRight),
+        (GamepadButton.LeftStickPress, Rl.GamepadButton.LeftThumb),
+        (GamepadButton.RightStickPress, Rl.GamepadButton.RightThumb),
     };
+
+    private const int MaxPads = 4;
 
     private readonly DesktopTilt _tilt = new();
     private readonly StringBuilder _typed = new();
+    private readonly bool[] _queued = new bool[(int)Key.Count];
+    private readonly X11RawButtons? _rawButtons;
+    private int _pad = -1;
+    private bool _leftTriggerLive;
+    private bool _rightTriggerLive;
+
+    public DesktopInput(Logger log)
+    {
+        _rawButtons = X11RawButtons.TryOpen(out string? reason);
+        if (_rawButtons == null)
+        {
+            log.Info("input", $"clicks shorter than a frame can be missed: {reason}");
+        }
+    }
 
     public void Feed(InputState input, float unscaledDeltaTime)
     {
-        for (int k = 1; k < KeyMap.Length; k++)
-        {
-            var key = KeyMap[k];
-            input.SetKey((Key)k, key != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(key));
-        }
-
-        input.SetPointer(Rl.Raylib.GetMousePosition(), Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left));
-        input.SetPointerButton(PointerButton.Right, Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right));
-        input.SetPointerButton(PointerButton.Middle, Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Middle));
+        FeedKeys(input);
+        FeedPointer(input);
         input.ScrollDelta = Rl.Raylib.GetMouseWheelMove();
         FeedTyping(input);
-
-        bool pad = Rl.Raylib.IsGamepadAvailable(0);
-        input.GamepadConnected = pad;
-        Vector2 right = Vector2.Zero;
-        if (pad)
-        {
-            // Raylib's stick y points down; ours points up.
-            input.GamepadLeftStick = new Vector2(Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX), -Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY));
-            right = new Vector2(Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.RightX), -Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.RightY));
-            input.GamepadRightStick = right;
-            for (int i = 0; i < PadMap.Length; i++)
-            {
-                input.SetGamepadButton(PadMap[i].Ours, Rl.Raylib.IsGamepadButtonDown(0, PadMap[i].Theirs));
-            }
-        }
-        else
-        {
-            input.GamepadLeftStick = Vector2.Zero;
-            input.GamepadRightStick = Vector2.Zero;
-            for (int i = 0; i < PadMap.Length; i++)
-            {
-                input.SetGamepadButton(PadMap[i].Ours, false);
-            }
-        }
+        Vector2 right = FeedGamepad(input);
 
         var a = input.Acceleration;
         a.X = _tilt.Step(unscaledDeltaTime, input.GetKey(Key.Q), input.GetKey(Key.E), right.X);
         input.Acceleration = a;
+    }
+
+    public void Dispose() => _rawButtons?.Dispose();
+
+    private void FeedKeys(InputState input)
+    {
+        // Every press since the last frame is in the queue, also one already let go again.
+        int code = Rl.Raylib.GetKeyPressed();
+        while (code != 0)
+        {
+            if (code > 0 && code < KeyOf.Length && KeyOf[code] != Key.None)
+            {
+                _queued[(int)KeyOf[code]] = true;
+            }
+
+            code = Rl.Raylib.GetKeyPressed();
+        }
+
+        for (int k = 1; k < KeyMap.Length; k++)
+        {
+            var their = KeyMap[k];
+            if (their == Rl.KeyboardKey.Null)
+            {
+                continue;
+            }
+
+            var key = (Key)k;
+            bool down = Rl.Raylib.IsKeyDown(their);
+            if (_queued[k])
+            {
+                _queued[k] = false;
+
+                // Held before and pressed again: it was let go in between.
+                input.ReleaseKey(key);
+                input.PressKey(key);
+            }
+
+            input.SetKey(key, down);
+        }
+    }
+
+    private void FeedPointer(InputState input)
+    {
+        input.MovePointer(Rl.Raylib.GetMousePosition());
+        var raw = _rawButtons;
+        raw?.Pump(Rl.Raylib.IsCursorOnScreen());
+        for (int b = 0; b < PointerMap.Length; b++)
+        {
+            var button = (PointerButton)b;
+            bool down = Rl.Raylib.IsMouseButtonDown(PointerMap[b]);
+            int clicks = raw?.TakeClicks(b) ?? 0;
+            if (down)
+            {
+                // Raylib has this press, and will see its release.
+                raw?.Forget(b);
+                input.PressPointer(button);
+            }
+            else if (input.GetPointer(button) || clicks == 0)
+            {
+                input.ReleasePointer(button);
+            }
+            else
+            {
+                // Down and up between two samples of Raylib's.
+                input.PressPointer(button);
+                input.ReleasePointer(button);
+            }
+        }
+    }
+
+    private Vector2 FeedGamepad(InputState input)
+    {
+        int pad = -1;
+        for (int i = 0; i < MaxPads && pad < 0; i++)
+        {
+            if (Rl.Raylib.IsGamepadAvailable(i))
+            {
+                pad = i;
+            }
+        }
+
+        input.GamepadConnected = pad >= 0;
+        if (pad != _pad)
+        {
+            // Pulled out, or another pad took over: nothing the old one held stays held.
+            input.ReleaseGamepad();
+            _pad = pad;
+            _leftTriggerLive = false;
+            _rightTriggerLive = false;
+        }
+
+        if (pad < 0)
+        {
+            return Vector2.Zero;
+        }
+
+        // Raylib's stick y points down; ours points up. Its triggers rest at -1.
+        input.GamepadLeftStick = new Vector2(Axis(pad, Rl.GamepadAxis.LeftX), -Axis(pad, Rl.GamepadAxis.LeftY));
+        var right = new Vector2(Axis(pad, Rl.GamepadAxis.RightX), -Axis(pad, Rl.GamepadAxis.RightY));
+        input.GamepadRightStick = right;
+        input.GamepadLeftTrigger = Trigger(Axis(pad, Rl.GamepadAxis.LeftTrigger), ref _leftTriggerLive);
+        input.GamepadRightTrigger = Trigger(Axis(pad, Rl.GamepadAxis.RightTrigger), ref _rightTriggerLive);
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            input.SetGamepadButton(PadMap[i].Ours, Rl.Raylib.IsGamepadButtonDown(pad, PadMap[i].Theirs));
+        }
+
+        return right;
+    }
+
+    /// <summary>
+    /// A trigger axis (-1 at rest, 1 pulled) as 0..1. A pad without a known layout reads its unmapped axes
+    /// as 0, which would be a trigger held half-way for good: a trigger counts only once it was seen at rest.
+    /// </summary>
+    internal static float Trigger(float axis, ref bool live)
+    {
+        if (axis < -0.5f)
+        {
+            live = true;
+        }
+
+        return live ? (axis + 1f) * 0.5f : 0f;
+    }
+
+    private static float Axis(int pad, Rl.GamepadAxis axis)
+    {
+        float v = Rl.Raylib.GetGamepadAxisMovement(pad, axis);
+        return float.IsFinite(v) ? v : 0f;
     }
 
     private void FeedTyping(InputState input)
@@ -135,5 +260,25 @@ internal sealed class DesktopInput
         map[(int)Key.Up] = Rl.KeyboardKey.Up;
         map[(int)Key.Down] = Rl.KeyboardKey.Down;
         return map;
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        int size = 0;
+        for (int k = 1; k < KeyMap.Length; k++)
+        {
+            size = Math.Max(size, (int)KeyMap[k] + 1);
+        }
+
+        var keys = new Key[size];
+        for (int k = 1; k < KeyMap.Length; k++)
+        {
+            if (KeyMap[k] != Rl.KeyboardKey.Null)
+            {
+                keys[(int)KeyMap[k]] = (Key)k;
+            }
+        }
+
+        return keys;
     }
 }

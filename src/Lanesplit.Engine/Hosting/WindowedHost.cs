@@ -22,7 +22,7 @@ public sealed class WindowedHost : IDisposable
 {
     private readonly WindowedHostOptions _options;
     private readonly Logger _log;
-    private readonly DesktopInput _input = new();
+    private readonly DesktopInput _input;
     private WindowRenderBackend? _backend;
     private bool _fullScreen;
     private bool _following = true;
@@ -52,6 +52,7 @@ public sealed class WindowedHost : IDisposable
         }
 
         IsOpen = true;
+        _input = new DesktopInput(_log);
         Rl.Raylib.SetWindowMinSize(320, 180);
 
         // Escape pauses the ride; it must not close the window.
@@ -113,9 +114,9 @@ public sealed class WindowedHost : IDisposable
                     break;
                 }
 
+                _input.Feed(runtime.Input, dt);
                 FollowFullScreen(runtime);
                 ReportWindowSize(runtime);
-                _input.Feed(runtime.Input, dt);
                 BeforeFrame?.Invoke(runtime);
 
                 Stats.BeginFrame();
@@ -149,13 +150,14 @@ public sealed class WindowedHost : IDisposable
 
         _backend?.Dispose();
         _backend = null;
+        _input.Dispose();
         Rl.Raylib.CloseWindow();
         IsOpen = false;
     }
 
     private void FollowFullScreen(Runtime runtime)
     {
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11))
+        if (runtime.Input.GetKeyDown(Input.Key.F11))
         {
             runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
         }

@@ -1,5 +1,6 @@
 namespace Lanesplit.Engine.Input;
 
+/// <summary>Gamepad buttons by position (South is A on an Xbox pad, the cross on others).</summary>
 public enum GamepadButton
 {
     South = 0,
@@ -16,5 +17,7 @@ public enum GamepadButton
     DPadDown,
     DPadLeft,
     DPadRight,
+    LeftStickPress,
+    RightStickPress,
     Count,
 }

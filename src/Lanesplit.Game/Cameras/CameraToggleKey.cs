@@ -3,7 +3,7 @@ using Lanesplit.Engine.Input;
 
 namespace Lanesplit.Game.Cameras;
 
-/// <summary>The keyboard's camera button: C switches to the next camera set-up.</summary>
+/// <summary>The keyboard's and the pad's camera button: C or Y switches to the next camera set-up.</summary>
 public sealed class CameraToggleKey : Component
 {
     /// <summary>The toggler the key drives; the scene's one when not given.</summary>
@@ -11,11 +11,14 @@ public sealed class CameraToggleKey : Component
 
     public Key key = Key.C;
 
+    public GamepadButton button = GamepadButton.North;
+
     protected override void Start() => toggler ??= Runtime.FindObjectOfType<CameraToggler>();
 
     protected override void Update()
     {
-        if (toggler != null && toggler.IsAlive && Runtime.Input.GetKeyDown(key))
+        var input = Runtime.Input;
+        if (toggler != null && toggler.IsAlive && (input.GetKeyDown(key) || input.GetGamepadButtonDown(button)))
         {
             toggler.toggleCam();
         }

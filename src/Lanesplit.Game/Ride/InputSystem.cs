@@ -9,7 +9,8 @@ namespace Lanesplit.Game.Ride;
 /// <summary>
 /// Turns the player's controls into the vehicle's <c>steerInput</c>, <c>isThrottle</c> and
 /// <c>isBrake</c>: tilt, two steer buttons or a steering wheel, automatic or manual throttle, or the
-/// keyboard. Shows the on-screen controls that fit the chosen modes, plays the horn and passes the
+/// keyboard (W or Up, S or Down for the pedals). A gamepad rides in every mode: left stick, right trigger
+/// throttle, left trigger brake, X or right shoulder wheelie, B or a left stick press horn. Shows the on-screen controls that fit the chosen modes, plays the horn and passes the
 /// wheelie request on. The on-screen controls call the public operations from their press and
 /// release events.
 /// </summary>
@@ -17,6 +18,12 @@ public sealed class InputSystem : Component
 {
     /// <summary>Tilt readings within ±this count as level.</summary>
     public const float TiltDeadZone = 0.2f;
+
+    /// <summary>
+    /// A trigger pulled further than this is the pedal held. The vehicle's throttle and brake are on or off,
+    /// so the triggers' travel only sets where they bite.
+    /// </summary>
+    public const float TriggerPull = 0.3f;
 
     /// <summary>Current throttle mode; loaded from the store by <see cref="UpdateSettings"/>.</summary>
     public ThrottleMode throttleMode;
@@ -46,6 +53,10 @@ public sealed class InputSystem : Component
     private Wheelie? _wheelie;
     private bool _braking;
     private AudioSource? _hornSource;
+    private bool _throttleHeld;
+    private bool _brakeHeld;
+    private bool _hornHeld;
+    private bool _padSteering;
 
     /// <summary>The vehicle found at the end of the first frame; null before.</summary>
     public BikeController? Vehicle => _vehicle;
@@ -197,66 +208,42 @@ public sealed class InputSystem : Component
             return;
         }
 
+        var pad = ReadPad(Runtime.Input);
         if (useKeyboard)
         {
-            ReadKeyboard(vehicle);
+            ReadKeyboard(vehicle, pad);
         }
         else
         {
-            ReadTouch(vehicle);
+            ReadTouch(vehicle, pad);
         }
     }
 
-    private void ReadKeyboard(BikeController vehicle)
+    /// <summary>Escape or the pad's Start went down this frame: what pauses a ride and goes back in a menu.</summary>
+    public static bool PausePressed(InputState input) =>
+        input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start);
+
+    private void ReadKeyboard(BikeController vehicle, in PadReading pad)
     {
         var input = Runtime.Input;
         float dt = Time.DeltaTime;
+
+        // The "Horizontal" axis already carries the left stick.
         vehicle.steerInput = input.GetAxis("Horizontal") * dt * vehicle.steerSpeed * 2f;
 
-        if (throttleMode == ThrottleMode.Manual)
-        {
-            if (input.GetKey(Key.W))
-            {
-                vehicle.isThrottle = true;
-            }
-            else if (input.GetKeyUp(Key.W))
-            {
-                vehicle.isThrottle = false;
-            }
-        }
-        else
-        {
-            // Reads the brake as it stood last frame, so the throttle lets go one frame after S.
-            vehicle.isThrottle = !_braking;
-        }
-
-        if (input.GetKey(Key.S))
-        {
-            vehicle.isBrake = true;
-            _braking = true;
-        }
-        else if (input.GetKeyUp(Key.S))
-        {
-            vehicle.isBrake = false;
-            _braking = false;
-        }
-
-        if (input.GetKeyDown(Key.LeftShift))
+        bool throttle = Held(input, Key.W) || Held(input, Key.Up) || pad.Throttle;
+        bool brake = Held(input, Key.S) || Held(input, Key.Down) || pad.Brake;
+        bool horn = Held(input, Key.Space) || pad.Horn;
+        ReadPedals(vehicle, throttle, brake);
+        if (input.GetKeyDown(Key.LeftShift) || pad.Wheelie)
         {
             _wheelie?.WheelieInput();
         }
 
-        if (input.GetKey(Key.Space))
-        {
-            Horn(true);
-        }
-        else if (input.GetKeyUp(Key.Space))
-        {
-            Horn(false);
-        }
+        SoundHorn(horn);
     }
 
-    private void ReadTouch(BikeController vehicle)
+    private void ReadTouch(BikeController vehicle, in PadReading pad)
     {
         if (steerMode == SteerMode.Accelerometer)
         {
@@ -264,9 +251,98 @@ public sealed class InputSystem : Component
             vehicle.steerInput = x > TiltDeadZone || x < -TiltDeadZone ? x * Time.DeltaTime * vehicle.steerSpeed : 0f;
         }
 
-        if (throttleMode == ThrottleMode.Auto)
+        // The stick steers over any on-screen steering while it is off centre, and lets go once when it centres.
+        if (pad.Steer != 0f)
+        {
+            vehicle.steerInput = pad.Steer * Time.DeltaTime * vehicle.steerSpeed * 2f;
+            _padSteering = true;
+        }
+        else if (_padSteering)
+        {
+            _padSteering = false;
+            vehicle.steerInput = 0f;
+        }
+
+        // Only the pad here: the on-screen pedals call Throttle and Brake themselves.
+        ReadPedals(vehicle, pad.Throttle, pad.Brake);
+        if (pad.Wheelie)
+        {
+            _wheelie?.WheelieInput();
+        }
+
+        SoundHorn(pad.Horn);
+    }
+
+    /// <summary>
+    /// Held pedals act every frame and let go once, in the frame they are released, so that they do not fight
+    /// the on-screen controls. Automatic throttle reads the brake as it stood last frame, so it lets go one
+    /// frame after the brake goes on.
+    /// </summary>
+    private void ReadPedals(BikeController vehicle, bool throttle, bool brake)
+    {
+        if (throttleMode == ThrottleMode.Manual)
+        {
+            if (throttle)
+            {
+                vehicle.isThrottle = true;
+            }
+            else if (_throttleHeld)
+            {
+                vehicle.isThrottle = false;
+            }
+        }
+        else
         {
             vehicle.isThrottle = !_braking;
         }
+
+        if (brake)
+        {
+            vehicle.isBrake = true;
+            _braking = true;
+        }
+        else if (_brakeHeld)
+        {
+            vehicle.isBrake = false;
+            _braking = false;
+        }
+
+        _throttleHeld = throttle;
+        _brakeHeld = brake;
     }
+
+    private void SoundHorn(bool held)
+    {
+        if (held)
+        {
+            Horn(true);
+        }
+        else if (_hornHeld)
+        {
+            Horn(false);
+        }
+
+        _hornHeld = held;
+    }
+
+    // A tap that went down and up within this frame counts as held for the frame.
+    private static bool Held(InputState input, Key key) => input.GetKey(key) || input.GetKeyDown(key);
+
+    private static PadReading ReadPad(InputState input)
+    {
+        if (!input.GamepadConnected)
+        {
+            return default;
+        }
+
+        return new PadReading(
+            Steer: InputState.WithDeadZone(input.GamepadLeftStick.X),
+            Throttle: input.GamepadRightTrigger > TriggerPull,
+            Brake: input.GamepadLeftTrigger > TriggerPull,
+            Wheelie: input.GetGamepadButtonDown(GamepadButton.West) || input.GetGamepadButtonDown(GamepadButton.RightShoulder),
+            Horn: input.GetGamepadButton(GamepadButton.East) || input.GetGamepadButton(GamepadButton.LeftStickPress)
+                || input.GetGamepadButtonDown(GamepadButton.East) || input.GetGamepadButtonDown(GamepadButton.LeftStickPress));
+    }
+
+    private readonly record struct PadReading(float Steer, bool Throttle, bool Brake, bool Wheelie, bool Horn);
 }

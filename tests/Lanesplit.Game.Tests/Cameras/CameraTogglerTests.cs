@@ -78,7 +78,7 @@ public class CameraTogglerTests
     }
 
     [Fact]
-    public void TheCKeyPressesTheCameraButtonOncePerPress()
+    public void TheCKeyAndThePadsYPressTheCameraButtonOncePerPress()
     {
         using var world = new FeelWorld();
         var (toggler, setups) = Rig(world, 3);
@@ -94,5 +94,11 @@ public class CameraTogglerTests
         world.Runtime.Input.SetKey(Key.C, true);
         world.Frames(1);
         Assert.Equal(2, ActiveIndex(setups));
+
+        // The pad's Y, tapped between two frames.
+        world.Runtime.Input.PressGamepadButton(GamepadButton.North);
+        world.Runtime.Input.ReleaseGamepadButton(GamepadButton.North);
+        world.Frames(1);
+        Assert.Equal(0, ActiveIndex(setups));
     }
 }
