@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Rl = Raylib_cs;
 

@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < go.ComponentCount; i++)
         {
             var c = go.GetComponentAt(i);
-            if ((c.Flags & LifecycleFlags.PhysicsEvents) == 0 || !c.EnabledCalled || c.Removed)
+            if (!c.EnabledCalled || c.Removed)
             {
                 continue;
             }
@@ -79,25 +79,33 @@ public sealed partial class PhysicsWorld
                 switch (e.Kind)
                 {
                     case PhysicsEventKind.TriggerEnter:
-                        c.OnTriggerEnter(e.Other);
+                        (c as ITriggerHandler)?.OnTriggerEnter(e.Other);
                         break;
                     case PhysicsEventKind.TriggerExit:
                         name = TriggerExitName;
-                        c.OnTriggerExit(e.Other);
+                        (c as ITriggerHandler)?.OnTriggerExit(e.Other);
                         break;
                     case PhysicsEventKind.CollisionEnter:
                         name = CollisionEnterName;
-                        c.OnCollisionEnter(Fill(e));
+                        if (c is IContactHandler enter)
+                        {
+                            enter.OnCollisionEnter(Fill(e));
+                        }
+
                         break;
                     case PhysicsEventKind.CollisionExit:
                         name = CollisionExitName;
-                        c.OnCollisionExit(Fill(e));
+                        if (c is IContactHandler exit)
+                        {
+                            exit.OnCollisionExit(Fill(e));
+                        }
+
                         break;
                 }
             }
             catch (Exception ex)
             {
-                Runtime.ReportFailure(c, name, ex);
+                _failures.Report(c, name, ex);
             }
         }
     }
