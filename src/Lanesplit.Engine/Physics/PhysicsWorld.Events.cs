@@ -328,8 +328,14 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider leaves: the other side of each of its contacts and overlaps gets an exit.</summary>
     private void DropPairs(Collider c)
     {
+        DropPairsOf(c, _contactPairs, PhysicsEventKind.CollisionExit);
+        DropPairsOf(c, _overlaps, PhysicsEventKind.TriggerExit);
+    }
+
+    private void DropPairsOf(Collider c, HashSet<ColliderPair> pairs, PhysicsEventKind exit)
+    {
         _scratchPairs.Clear();
-        foreach (var pair in _contactPairs)
+        foreach (var pair in pairs)
         {
             if (pair.Contains(c))
             {
@@ -340,24 +346,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _scratchPairs.Count; i++)
         {
             var pair = _scratchPairs[i];
-            _contactPairs.Remove(pair);
-            Queue(PhysicsEventKind.CollisionExit, pair.Other(c), c, Vector3.Zero, Vector3.Zero, Vector3.Zero);
-        }
-
-        _scratchPairs.Clear();
-        foreach (var pair in _overlaps)
-        {
-            if (pair.Contains(c))
-            {
-                _scratchPairs.Add(pair);
-            }
-        }
-
-        for (int i = 0; i < _scratchPairs.Count; i++)
-        {
-            var pair = _scratchPairs[i];
-            _overlaps.Remove(pair);
-            Queue(PhysicsEventKind.TriggerExit, pair.Other(c), c, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+            pairs.Remove(pair);
+            Queue(exit, pair.Other(c), c, Vector3.Zero, Vector3.Zero, Vector3.Zero);
         }
 
         _scratchPairs.Clear();
