@@ -29,7 +29,10 @@ internal sealed class DesktopInput
     };
 
     private readonly DesktopTilt _tilt = new();
+    private readonly TiltKeys? _tiltKeys;
     private readonly StringBuilder _typed = new();
+
+    public DesktopInput(TiltKeys? tiltKeys) => _tiltKeys = tiltKeys;
 
     public void Feed(InputState input, float unscaledDeltaTime)
     {
@@ -70,7 +73,9 @@ internal sealed class DesktopInput
         }
 
         var a = input.Acceleration;
-        a.X = _tilt.Step(unscaledDeltaTime, input.GetKey(Key.Q), input.GetKey(Key.E), right.X);
+        bool tiltLeft = _tiltKeys.HasValue && input.GetKey(_tiltKeys.Value.Left);
+        bool tiltRight = _tiltKeys.HasValue && input.GetKey(_tiltKeys.Value.Right);
+        a.X = _tilt.Step(unscaledDeltaTime, tiltLeft, tiltRight, right.X);
         input.Acceleration = a;
     }
 

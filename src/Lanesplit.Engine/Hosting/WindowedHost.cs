@@ -23,7 +23,7 @@ public sealed class WindowedHost : IDisposable
 {
     private readonly WindowedHostOptions _options;
     private readonly Logger _log;
-    private readonly DesktopInput _input = new();
+    private readonly DesktopInput _input;
     private WindowRenderBackend? _backend;
     private bool _fullScreen;
     private bool _following = true;
@@ -35,6 +35,7 @@ public sealed class WindowedHost : IDisposable
     {
         _options = options ?? new WindowedHostOptions();
         _log = _options.Log ?? new Logger();
+        _input = new DesktopInput(_options.TiltKeys);
 
         // Raylib carries on after GLFW fails to reach a display and then crashes the process: ask first.
         if (OperatingSystem.IsLinux()
