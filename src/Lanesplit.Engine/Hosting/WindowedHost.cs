@@ -205,7 +205,9 @@ public sealed class WindowedHost : IDisposable
 
             if (left > 0.002)
             {
+#pragma warning disable RS0030 // holding the window loop to its frame rate is real waiting, outside game time
                 Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+#pragma warning restore RS0030
             }
             else
             {
