@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Input;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Scenes;
@@ -11,6 +12,9 @@ namespace Lanesplit.Game;
 /// <summary>Registers the game's scenes and templates with a runtime, and its report sections.</summary>
 public static class GameSetup
 {
+    /// <summary>On the desktop, Q and E held lean the "phone" for the tilt steering mode.</summary>
+    public static TiltKeys DesktopTiltKeys => new(Key.Q, Key.E);
+
     public static void Register(Runtime runtime, GameOptions options, RunReport? report = null)
     {
         runtime.Services.Register(options);

@@ -71,7 +71,7 @@ public static class GameLauncher
         WindowedHost window;
         try
         {
-            window = new WindowedHost(new WindowedHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log });
+            window = new WindowedHost(new WindowedHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log, TiltKeys = GameSetup.DesktopTiltKeys });
         }
         catch (InvalidOperationException e)
         {

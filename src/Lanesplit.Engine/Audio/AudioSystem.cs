@@ -7,7 +7,7 @@ namespace Lanesplit.Engine.Audio;
 /// <see cref="AudioSource"/> by the real frame time and, when a device is open or a recording runs,
 /// mixes that span of sound. Headless runs never open a device; the source state is the same.
 /// </summary>
-public sealed class AudioSystem : IDisposable
+public sealed class AudioSystem : IAfterLateUpdateSystem, IDisposable
 {
     /// <summary>Rate of the mix (and of recordings), frames per second.</summary>
     public const int SampleRate = 44100;
@@ -20,9 +20,13 @@ public sealed class AudioSystem : IDisposable
     private AudioRecording? _recording;
     private double _frameCarry;
 
-    internal AudioSystem(Runtime runtime)
+    private readonly GameTime _time;
+    private readonly Logger _log;
+
+    internal AudioSystem(GameTime time, Logger log)
     {
-        Runtime = runtime;
+        _time = time;
+        _log = log;
         Mixer = new SoftwareMixer(SampleRate, BlockFrames);
     }
 
@@ -54,8 +58,6 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Device-side underruns since the device opened (0 without a device).</summary>
     public int DeviceUnderruns => _device?.Ring.Underruns ?? 0;
 
-    internal Runtime Runtime { get; }
-
     internal SoftwareMixer Mixer { get; }
 
     /// <summary>
@@ -64,7 +66,7 @@ public sealed class AudioSystem : IDisposable
     /// </summary>
     public bool TryOpenDevice()
     {
-        _device ??= AudioDevice.TryOpen(SampleRate, Runtime.Log);
+        _device ??= AudioDevice.TryOpen(SampleRate, _log);
         return _device != null;
     }
 
@@ -87,9 +89,9 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>After-frame work: advance and mix this frame's span of real time.</summary>
-    internal void Update()
+    void IAfterLateUpdateSystem.AfterLateUpdate()
     {
-        _frameCarry += (double)Runtime.Time.UnscaledDeltaTime * SampleRate;
+        _frameCarry += (double)_time.UnscaledDeltaTime * SampleRate;
         int frames = (int)_frameCarry;
         if (frames <= 0)
         {

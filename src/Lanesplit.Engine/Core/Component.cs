@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Lanesplit.Engine.Physics;
 
 namespace Lanesplit.Engine.Core;
 
@@ -133,26 +132,6 @@ public abstract class Component
 
     /// <summary>When the object or component is removed (only for components that were awoken).</summary>
     protected internal virtual void OnDestroy()
-    {
-    }
-
-    /// <summary>After the physics step in which a trigger on this object (or its body) and another collider began to overlap.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other)
-    {
-    }
-
-    /// <summary>After the physics step in which that overlap ended, or when the other collider left the simulation.</summary>
-    protected internal virtual void OnTriggerExit(Collider other)
-    {
-    }
-
-    /// <summary>After the physics step in which a collider of this object (or its body) first touched another; see <see cref="Collision"/>.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision)
-    {
-    }
-
-    /// <summary>After the physics step in which that contact ended, or when the other collider left the simulation.</summary>
-    protected internal virtual void OnCollisionExit(Collision collision)
     {
     }
 

@@ -9,6 +9,5 @@ public enum LifecycleFlags
     FixedUpdate = 2,
     LateUpdate = 4,
     Start = 8,
-    PhysicsEvents = 16,
     BeforeRender = 32,
 }

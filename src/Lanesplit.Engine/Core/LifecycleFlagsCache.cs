@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Lanesplit.Engine.Physics;
 
 namespace Lanesplit.Engine.Core;
 
@@ -34,22 +33,12 @@ internal static class LifecycleFlagsCache
             flags |= LifecycleFlags.Start;
         }
 
-        if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))
-            || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))
-            || Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))
-            || Overrides(type, nameof(Component.OnCollisionExit), typeof(Collision)))
-        {
-            flags |= LifecycleFlags.PhysicsEvents;
-        }
-
         return flags;
     }
 
-    private static bool Overrides(Type type, string method) => Overrides(type, method, Type.EmptyTypes);
-
-    private static bool Overrides(Type type, string method, params Type[] parameters)
+    private static bool Overrides(Type type, string method)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);
     }
 }

@@ -49,7 +49,9 @@ public sealed class Logger : IDisposable
 
     private void Write(string level, string source, string message)
     {
+#pragma warning disable RS0030 // log lines carry the wall clock, which is what a reader of the log compares with
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {level,-5} [{source}] {message}");
+#pragma warning restore RS0030
         lock (_gate)
         {
             _recent.Add(line);

@@ -42,6 +42,7 @@ internal sealed class DesktopInput : IDisposable
     private const int MaxPads = 4;
 
     private readonly DesktopTilt _tilt = new();
+    private readonly TiltKeys? _tiltKeys;
     private readonly StringBuilder _typed = new();
     private readonly bool[] _queued = new bool[(int)Key.Count];
     private readonly X11RawButtons? _rawButtons;
@@ -58,6 +59,8 @@ internal sealed class DesktopInput : IDisposable
         }
     }
 
+    public DesktopInput(TiltKeys? tiltKeys) => _tiltKeys = tiltKeys;
+
     public void Feed(InputState input, float unscaledDeltaTime)
     {
         FeedKeys(input);
@@ -67,7 +70,9 @@ internal sealed class DesktopInput : IDisposable
         Vector2 right = FeedGamepad(input);
 
         var a = input.Acceleration;
-        a.X = _tilt.Step(unscaledDeltaTime, input.GetKey(Key.Q), input.GetKey(Key.E), right.X);
+        bool tiltLeft = _tiltKeys.HasValue && input.GetKey(_tiltKeys.Value.Left);
+        bool tiltRight = _tiltKeys.HasValue && input.GetKey(_tiltKeys.Value.Right);
+        a.X = _tilt.Step(unscaledDeltaTime, tiltLeft, tiltRight, right.X);
         input.Acceleration = a;
     }
 

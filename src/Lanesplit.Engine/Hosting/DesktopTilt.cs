@@ -1,8 +1,8 @@
 namespace Lanesplit.Engine.Hosting;
 
 /// <summary>
-/// A stand-in for the phone's accelerometer on the desktop: the gamepad's right stick, or Q and E
-/// held, tilt sideways. The keys ramp the reading rather than jumping, as a hand tilting a phone would.
+/// A stand-in for the phone's accelerometer on the desktop: the gamepad's right stick, or the game's
+/// two tilt keys held, tilt sideways. The keys ramp the reading rather than jumping, as a hand tilting a phone would.
 /// </summary>
 internal sealed class DesktopTilt
 {

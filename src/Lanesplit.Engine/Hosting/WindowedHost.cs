@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Rl = Raylib_cs;
 
@@ -34,6 +35,7 @@ public sealed class WindowedHost : IDisposable
     {
         _options = options ?? new WindowedHostOptions();
         _log = _options.Log ?? new Logger();
+        _input = new DesktopInput(_options.TiltKeys);
 
         // Raylib carries on after GLFW fails to reach a display and then crashes the process: ask first.
         if (OperatingSystem.IsLinux()
@@ -205,7 +207,9 @@ public sealed class WindowedHost : IDisposable
 
             if (left > 0.002)
             {
+#pragma warning disable RS0030 // holding the window loop to its frame rate is real waiting, outside game time
                 Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+#pragma warning restore RS0030
             }
             else
             {

@@ -27,6 +27,9 @@ public sealed class WindowedHostOptions
     /// <summary>Open the sound output when the run starts (tests that only look at pictures turn it off).</summary>
     public bool OpenAudio { get; init; } = true;
 
+    /// <summary>Keys that tilt like a phone while held (the gamepad's right stick always does); none when null.</summary>
+    public TiltKeys? TiltKeys { get; init; }
+
     /// <summary>Where the fonts are read from (tests point it at the source tree); beside the executable when null.</summary>
     internal string? FontDirectory { get; init; }
 }

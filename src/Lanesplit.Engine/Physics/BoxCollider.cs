@@ -6,19 +6,7 @@ namespace Lanesplit.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> (local units, times the object's world scale) around <see cref="Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    /// <summary>Middle of the box in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            SettingsChanged();
-        }
-    }
 
     /// <summary>Full edge lengths in local units.</summary>
     public Vector3 Size
@@ -30,8 +18,6 @@ public sealed class BoxCollider : Collider
             SettingsChanged();
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 lossyScale, out Quaternion axisRotation)
     {

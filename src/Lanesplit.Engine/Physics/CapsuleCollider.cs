@@ -9,20 +9,9 @@ namespace Lanesplit.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            SettingsChanged();
-        }
-    }
 
     public float Radius
     {
@@ -54,8 +43,6 @@ public sealed class CapsuleCollider : Collider
             SettingsChanged();
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 lossyScale, out Quaternion axisRotation)
     {

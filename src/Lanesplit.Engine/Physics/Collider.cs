@@ -14,10 +14,11 @@ namespace Lanesplit.Engine.Physics;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
+    private Vector3 _center;
 
     /// <summary>
-    /// A trigger pushes nothing: it reports overlaps through <see cref="Component.OnTriggerEnter"/> and
-    /// <see cref="Component.OnTriggerExit"/> instead, and ray casts skip it unless asked to hit triggers.
+    /// A trigger pushes nothing: it reports overlaps through <see cref="ITriggerHandler.OnTriggerEnter"/> and
+    /// <see cref="ITriggerHandler.OnTriggerExit"/> instead, and ray casts skip it unless asked to hit triggers.
     /// </summary>
     public bool IsTrigger
     {
@@ -29,6 +30,17 @@ public abstract class Collider : Component
                 _isTrigger = value;
                 SettingsChanged();
             }
+        }
+    }
+
+    /// <summary>Middle of the volume in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            SettingsChanged();
         }
     }
 
@@ -60,9 +72,6 @@ public abstract class Collider : Component
     internal Vector3 LocalPosition { get; set; }
 
     internal Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-
-    /// <summary>Centre of the volume in the object's local (scaled) space.</summary>
-    internal abstract Vector3 LocalCenter { get; }
 
     /// <summary>The volume in the object's axes, sized by the object's world scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 lossyScale, out Quaternion axisRotation);

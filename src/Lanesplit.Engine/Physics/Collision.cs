@@ -4,8 +4,8 @@ using Lanesplit.Engine.Core;
 namespace Lanesplit.Engine.Physics;
 
 /// <summary>
-/// A contact as one of its two sides sees it, passed to <see cref="Component.OnCollisionEnter"/> and
-/// <see cref="Component.OnCollisionExit"/>. The engine reuses one instance for every callback: read
+/// A contact as one of its two sides sees it, passed to <see cref="IContactHandler.OnCollisionEnter"/> and
+/// <see cref="IContactHandler.OnCollisionExit"/>. The engine reuses one instance for every callback: read
 /// what you need during the call and keep no reference to it.
 /// </summary>
 public sealed class Collision

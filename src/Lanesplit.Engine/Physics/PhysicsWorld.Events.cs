@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < go.ComponentCount; i++)
         {
             var c = go.GetComponentAt(i);
-            if ((c.Flags & LifecycleFlags.PhysicsEvents) == 0 || !c.EnabledCalled || c.Removed)
+            if (!c.EnabledCalled || c.Removed)
             {
                 continue;
             }
@@ -79,25 +79,33 @@ public sealed partial class PhysicsWorld
                 switch (e.Kind)
                 {
                     case PhysicsEventKind.TriggerEnter:
-                        c.OnTriggerEnter(e.Other);
+                        (c as ITriggerHandler)?.OnTriggerEnter(e.Other);
                         break;
                     case PhysicsEventKind.TriggerExit:
                         name = TriggerExitName;
-                        c.OnTriggerExit(e.Other);
+                        (c as ITriggerHandler)?.OnTriggerExit(e.Other);
                         break;
                     case PhysicsEventKind.CollisionEnter:
                         name = CollisionEnterName;
-                        c.OnCollisionEnter(Fill(e));
+                        if (c is IContactHandler enter)
+                        {
+                            enter.OnCollisionEnter(Fill(e));
+                        }
+
                         break;
                     case PhysicsEventKind.CollisionExit:
                         name = CollisionExitName;
-                        c.OnCollisionExit(Fill(e));
+                        if (c is IContactHandler exit)
+                        {
+                            exit.OnCollisionExit(Fill(e));
+                        }
+
                         break;
                 }
             }
             catch (Exception ex)
             {
-                Runtime.ReportFailure(c, name, ex);
+                _failures.Report(c, name, ex);
             }
         }
     }
@@ -320,8 +328,14 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider leaves: the other side of each of its contacts and overlaps gets an exit.</summary>
     private void DropPairs(Collider c)
     {
+        DropPairsOf(c, _contactPairs, PhysicsEventKind.CollisionExit);
+        DropPairsOf(c, _overlaps, PhysicsEventKind.TriggerExit);
+    }
+
+    private void DropPairsOf(Collider c, HashSet<ColliderPair> pairs, PhysicsEventKind exit)
+    {
         _scratchPairs.Clear();
-        foreach (var pair in _contactPairs)
+        foreach (var pair in pairs)
         {
             if (pair.Contains(c))
             {
@@ -332,24 +346,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _scratchPairs.Count; i++)
         {
             var pair = _scratchPairs[i];
-            _contactPairs.Remove(pair);
-            Queue(PhysicsEventKind.CollisionExit, pair.Other(c), c, Vector3.Zero, Vector3.Zero, Vector3.Zero);
-        }
-
-        _scratchPairs.Clear();
-        foreach (var pair in _overlaps)
-        {
-            if (pair.Contains(c))
-            {
-                _scratchPairs.Add(pair);
-            }
-        }
-
-        for (int i = 0; i < _scratchPairs.Count; i++)
-        {
-            var pair = _scratchPairs[i];
-            _overlaps.Remove(pair);
-            Queue(PhysicsEventKind.TriggerExit, pair.Other(c), c, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+            pairs.Remove(pair);
+            Queue(exit, pair.Other(c), c, Vector3.Zero, Vector3.Zero, Vector3.Zero);
         }
 
         _scratchPairs.Clear();

@@ -29,7 +29,7 @@ namespace Lanesplit.Engine.Physics;
 /// <see cref="SyncTransforms"/> to make them see transforms set since then as well.
 /// </para>
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IFixedStepSystem
 {
     /// <summary>The layer of new objects.</summary>
     public const int DefaultLayer = 0;
@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
     private readonly World _world;
+    private readonly CallbackFailures _failures;
 
     /// <summary>Bit b of entry a: layers a and b collide.</summary>
     private readonly uint[] _layerCollisions = new uint[32];
@@ -51,9 +52,9 @@ public sealed partial class PhysicsWorld
     private readonly RayCaster _rays;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
-    internal PhysicsWorld(Runtime runtime)
+    internal PhysicsWorld(CallbackFailures failures)
     {
-        Runtime = runtime;
+        _failures = failures;
         Array.Fill(_layerCollisions, uint.MaxValue);
         // Gravity is ours, applied with the other forces: the library's would act one step late.
         _world = new World { Gravity = Vector3.Zero.ToJitter() };
@@ -78,8 +79,6 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Bodies in the simulation now.</summary>
     public int BodyCount => _bodies.Count;
-
-    internal Runtime Runtime { get; }
 
     internal List<Collider> StaticColliders => _statics;
 
@@ -130,6 +129,12 @@ public sealed partial class PhysicsWorld
     {
         SyncStructure();
         SyncFromTransforms();
+    }
+
+    void IFixedStepSystem.FixedStep(float deltaTime)
+    {
+        Step(deltaTime);
+        DispatchEvents();
     }
 
     /// <summary>Advances the simulation by one fixed step of dt game seconds.</summary>

@@ -6,18 +6,7 @@ namespace Lanesplit.Engine.Physics;
 /// <summary>A ball of <see cref="Radius"/> around <see cref="Center"/>; the largest axis of the object's scale sizes it.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            SettingsChanged();
-        }
-    }
 
     /// <summary>Radius in local units.</summary>
     public float Radius
@@ -29,8 +18,6 @@ public sealed class SphereCollider : Collider
             SettingsChanged();
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 lossyScale, out Quaternion axisRotation)
     {

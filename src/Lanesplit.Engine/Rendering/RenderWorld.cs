@@ -8,9 +8,11 @@ namespace Lanesplit.Engine.Rendering;
 /// <c>runtime.Graphics</c>. Before drawing (also headless) it culls per camera and calls
 /// OnWillRenderObject on the components of every visible renderer's object.
 /// </summary>
-public sealed class RenderWorld
+public sealed class RenderWorld : IBeforeRenderSystem
 {
-    private readonly Runtime _runtime;
+    private readonly ScreenInfo _screen;
+    private readonly GameTime _time;
+    private readonly CallbackFailures _failures;
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _sortedCameras = new();
     private readonly List<MeshRenderer> _renderers = new();
@@ -20,7 +22,12 @@ public sealed class RenderWorld
     private readonly RenderSettings _defaults = new();
     private readonly RenderQueue _beforeRenderQueue = new();
 
-    internal RenderWorld(Runtime runtime) => _runtime = runtime;
+    internal RenderWorld(ScreenInfo screen, GameTime time, CallbackFailures failures)
+    {
+        _screen = screen;
+        _time = time;
+        _failures = failures;
+    }
 
     /// <summary>The enabled camera with the highest depth (the first enabled of equals), or null.</summary>
     public Camera? MainCamera
@@ -81,7 +88,6 @@ public sealed class RenderWorld
 
     internal List<TextMesh> Texts => _texts;
 
-    internal Runtime Runtime => _runtime;
 
     /// <summary>Enabled cameras, lowest depth first (equal depths in the order they were enabled).</summary>
     internal List<Camera> CamerasByDepth()
@@ -160,15 +166,15 @@ public sealed class RenderWorld
     /// Per camera (lowest depth first), per renderer it would draw: OnWillRenderObject of every
     /// component on the renderer's object that overrides it, with <see cref="CurrentCamera"/> set.
     /// </summary>
-    internal void RunBeforeRender()
+    void IBeforeRenderSystem.BeforeRender()
     {
         if (_cameras.Count == 0 || _renderers.Count == 0)
         {
             return;
         }
 
-        float aspect = _runtime.Screen.Aspect;
-        int frame = _runtime.Time.FrameCount;
+        float aspect = _screen.Aspect;
+        int frame = _time.FrameCount;
         var cameras = CamerasByDepth();
         for (int ci = 0; ci < cameras.Count; ci++)
         {
@@ -206,7 +212,7 @@ public sealed class RenderWorld
                     }
                     catch (Exception e)
                     {
-                        _runtime.ReportFailure(l, nameof(Component.OnWillRenderObject), e);
+                        _failures.Report(l, nameof(Component.OnWillRenderObject), e);
                     }
                 }
             }
@@ -218,7 +224,7 @@ public sealed class RenderWorld
     /// <summary>A culling and batching pass without drawing (tests, statistics).</summary>
     internal RenderQueue BuildQueue(Camera camera, float pictureAspect)
     {
-        _beforeRenderQueue.Build(this, camera, pictureAspect, _runtime.Time.FrameCount);
+        _beforeRenderQueue.Build(this, camera, pictureAspect, _time.FrameCount);
         return _beforeRenderQueue;
     }
 

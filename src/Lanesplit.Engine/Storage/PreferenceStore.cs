@@ -469,7 +469,9 @@ public sealed class PreferenceStore : IDisposable
 
     private static bool MoveAside(string fullPath, string reason, Logger log)
     {
+#pragma warning disable RS0030 // the name of a moved-aside store tells the player when it was found damaged
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var target = $"{fullPath}.corrupt-{stamp}";
         for (var n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
         {

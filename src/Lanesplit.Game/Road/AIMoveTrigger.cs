@@ -8,7 +8,7 @@ namespace Lanesplit.Game.Road;
 /// A side sensor of a traffic car: tells its car whether the lane on its side is free. The right one
 /// also counts the road's barrier as blocked; the left one only other cars.
 /// </summary>
-public sealed class AIMoveTrigger : Component
+public sealed class AIMoveTrigger : Component, ITriggerHandler
 {
     /// <summary>True for the sensor on the car's right, false for the left one.</summary>
     public bool isRight;
@@ -18,9 +18,9 @@ public sealed class AIMoveTrigger : Component
 
     protected override void Start() => tCar = GetComponentInParent<TrafficCar>();
 
-    protected override void OnTriggerEnter(Collider other) => Report(other.GameObject, free: false);
+    void ITriggerHandler.OnTriggerEnter(Collider other) => Report(other.GameObject, free: false);
 
-    protected override void OnTriggerExit(Collider other) => Report(other.GameObject, free: true);
+    void ITriggerHandler.OnTriggerExit(Collider other) => Report(other.GameObject, free: true);
 
     /// <summary>Something entered (<paramref name="free"/> false) or left the sensor.</summary>
     internal void Report(GameObject other, bool free)

@@ -13,7 +13,7 @@ namespace Lanesplit.Game.Road;
 /// road index) is placed right after this one and the countdown is refilled. It also lets go of the
 /// segment's traffic: the holder is detached at once, the cars are switched on shortly after.
 /// </summary>
-public sealed class NextTrigger : Component
+public sealed class NextTrigger : Component, ITriggerHandler
 {
     /// <summary>Template names of the segments to cycle through.</summary>
     public string[] roadPrefabs = [];
@@ -37,7 +37,7 @@ public sealed class NextTrigger : Component
 
     protected override void Start() => StartCoroutine(ReleaseTraffic());
 
-    protected override void OnTriggerEnter(Collider other) => HandleEntry(other.GameObject);
+    void ITriggerHandler.OnTriggerEnter(Collider other) => HandleEntry(other.GameObject);
 
     /// <summary>Something entered the trigger volume; only the rider counts.</summary>
     internal void HandleEntry(GameObject other)

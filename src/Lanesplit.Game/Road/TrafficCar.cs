@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Road;
 /// A traffic car: pushed along its own heading, slowed behind whatever its look-ahead ray finds, and
 /// once in its life it may change lane to a free side.
 /// </summary>
-public sealed class TrafficCar : Component
+public sealed class TrafficCar : Component, IContactHandler
 {
     private static readonly Color HitColour = new(1f, 0f, 0f, 1f);
     private static readonly Color MissColour = new(0f, 1f, 0f, 1f);
@@ -122,7 +122,7 @@ public sealed class TrafficCar : Component
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision) => HandleContact(collision.Collider.GameObject);
+    void IContactHandler.OnCollisionEnter(Collision collision) => HandleContact(collision.Collider.GameObject);
 
     /// <summary>A new contact with <paramref name="other"/>.</summary>
     internal void HandleContact(GameObject other)

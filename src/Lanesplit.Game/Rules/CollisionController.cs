@@ -16,7 +16,7 @@ namespace Lanesplit.Game.Rules;
 /// crashes (rider down, traffic frozen, controls hidden), then respawns the rider or, with no crash
 /// left, ends the ride. The coin pop-ups the score triggers ask for go to its <see cref="ScorePopupSpawner"/>.
 /// </summary>
-public sealed class CollisionController : Component
+public sealed class CollisionController : Component, IContactHandler
 {
     private const string DeadParameter = "Dead";
 
@@ -87,7 +87,7 @@ public sealed class CollisionController : Component
         _deadSource.Volume = 0.7f;
     }
 
-    protected override void OnCollisionEnter(Collision collision) =>
+    void IContactHandler.OnCollisionEnter(Collision collision) =>
         HandleContact(collision.Collider.GameObject, collision.RelativeVelocity);
 
     /// <summary>A new contact with <paramref name="other"/> at <paramref name="relativeVelocity"/> (m/s).</summary>

@@ -10,7 +10,7 @@ namespace Lanesplit.Game.Rules;
 /// <see cref="scoreSpeed"/>: the base amount plus twice the whole speed (four times in a wheelie),
 /// floated up as a pop-up. The ride manager adds the whole speed once more when it credits it.
 /// </summary>
-public sealed class ScoreTrigger : Component
+public sealed class ScoreTrigger : Component, ITriggerHandler
 {
     /// <summary>Base payout.</summary>
     public int awardedScore = 100;
@@ -28,7 +28,7 @@ public sealed class ScoreTrigger : Component
 
     protected override void Start() => _gameManager = Runtime.FindObjectOfType<GameManager>();
 
-    protected override void OnTriggerEnter(Collider other) => HandleEntry(other.GameObject);
+    void ITriggerHandler.OnTriggerEnter(Collider other) => HandleEntry(other.GameObject);
 
     /// <summary>What an object entering the volume sets off (the physics calls it; tests call it directly).</summary>
     internal void HandleEntry(GameObject rider)

@@ -1,5 +1,7 @@
 using System.Collections;
+using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Physics;
 
 namespace Lanesplit.Engine.Tests.Core;
 
@@ -44,6 +46,30 @@ public class FrameOrderTests
                 "p.FixedUpdate@1", "p.Update@1", "p.LateUpdate@1",
             },
             journal);
+    }
+
+    [Fact]
+    public void Physics_and_audio_first_used_after_frames_have_run_still_join_every_frame()
+    {
+        using var rt = new Runtime();
+        for (int i = 0; i < 10; i++)
+        {
+            rt.RunFrame(Dt);
+        }
+
+        var ball = rt.CreateObject("ball");
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        var recording = rt.Audio.StartRecording(1f);
+        for (int i = 0; i < 25; i++)
+        {
+            rt.RunFrame(Dt);
+        }
+
+        // Half a second of fall, one step per frame: about 1.3 m.
+        Assert.InRange(ball.Transform.Position.Y, -1.4f, -1.1f);
+        // Each of the 25 frames mixed its 0.02 s.
+        Assert.InRange(recording.FrameCount, (25 * 882) - 1, 25 * 882);
     }
 
     [Fact]

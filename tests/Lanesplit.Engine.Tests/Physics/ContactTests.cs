@@ -207,8 +207,8 @@ public class ContactTests
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
-    private sealed class Thrower : Component
+    private sealed class Thrower : Component, IContactHandler
     {
-        protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
+        void IContactHandler.OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
     }
 }

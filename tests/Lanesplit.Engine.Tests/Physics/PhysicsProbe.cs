@@ -5,7 +5,7 @@ using Lanesplit.Engine.Physics;
 namespace Lanesplit.Engine.Tests.Physics;
 
 /// <summary>Writes every trigger and contact callback it receives into a journal ("+name", "-name", "hit name", "left name").</summary>
-internal sealed class PhysicsProbe : Component
+internal sealed class PhysicsProbe : Component, ITriggerHandler, IContactHandler
 {
     public List<string> Journal { get; } = new();
 
@@ -17,11 +17,11 @@ internal sealed class PhysicsProbe : Component
 
     public List<Collider> OtherColliders { get; } = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => Journal.Add("+" + other.GameObject.Name);
+    void ITriggerHandler.OnTriggerEnter(Collider other) => Journal.Add("+" + other.GameObject.Name);
 
-    protected internal override void OnTriggerExit(Collider other) => Journal.Add("-" + other.GameObject.Name);
+    void ITriggerHandler.OnTriggerExit(Collider other) => Journal.Add("-" + other.GameObject.Name);
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    void IContactHandler.OnCollisionEnter(Collision collision)
     {
         Journal.Add("hit " + collision.GameObject.Name);
         RelativeVelocities.Add(collision.RelativeVelocity);
@@ -30,5 +30,5 @@ internal sealed class PhysicsProbe : Component
         OtherColliders.Add(collision.Collider);
     }
 
-    protected internal override void OnCollisionExit(Collision collision) => Journal.Add("left " + collision.GameObject.Name);
+    void IContactHandler.OnCollisionExit(Collision collision) => Journal.Add("left " + collision.GameObject.Name);
 }
