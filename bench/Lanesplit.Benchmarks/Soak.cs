@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Road;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Storage;
 
 // Usage: Lanesplit.StoreWriter FILE COUNT

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Lanesplit.Engine.Audio;

@@ -1,3 +1,5 @@
+using Lanesplit.Engine.Diagnostics;
+
 namespace Lanesplit.Engine.Core;
 
 /// <summary>

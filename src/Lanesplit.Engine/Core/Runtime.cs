@@ -1,3 +1,4 @@
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Storage;
 

@@ -1,3 +1,4 @@
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Storage;
 
 namespace Lanesplit.Engine.Core;

@@ -1,3 +1,5 @@
+using Lanesplit.Engine.Diagnostics;
+
 namespace Lanesplit.Engine.Core;
 
 /// <summary>Templates registered by name, loaded by name ("resources").</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Input;
 using Rl = Raylib_cs;
 

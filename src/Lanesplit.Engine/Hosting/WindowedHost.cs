@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Rl = Raylib_cs;
 
 namespace Lanesplit.Engine.Hosting;

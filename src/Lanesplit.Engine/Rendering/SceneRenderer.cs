@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Rl = Raylib_cs;
 
 namespace Lanesplit.Engine.Rendering;

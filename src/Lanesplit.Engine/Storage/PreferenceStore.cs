@@ -1,5 +1,4 @@
-using System.Globalization;
-using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Lanesplit.Engine.Storage;
@@ -11,10 +10,8 @@ namespace Lanesplit.Engine.Storage;
 /// <para>
 /// Every value is held in memory, loaded when the store opens, so reads never touch the file and never
 /// allocate (some components read every frame). Each write goes to the cache and is committed to the
-/// file at once; the file is in write-ahead-log mode, so a process killed right after a write keeps it.
-/// A second game on the same file waits for the other's write instead of failing. A file that is not a
-/// readable store is moved aside, never overwritten; a file that cannot be used at all leaves the game
-/// running on values kept in memory only.
+/// file (<see cref="PreferenceFile"/>) at once. A file that is not a readable store is moved aside, never
+/// overwritten; a file that cannot be used at all leaves the game running on values kept in memory only.
 /// </para>
 /// Single-threaded: the game thread owns the store.
 /// </summary>
@@ -22,32 +19,11 @@ public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.db";
 
-    private const int KindInt = 0;
-    private const int KindFloat = 1;
-    private const int KindString = 2;
-
-    // Long enough for another instance's write to finish, short enough that a stuck one is reported.
-    private const int BusyTimeoutSeconds = 5;
-
-    // SQLite result codes: a plain error (here, a table of another shape), and the two that mean the
-    // bytes of the file are not a usable database.
-    private const int SqliteError = 1;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
     private const string Source = "prefs";
 
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
-
+    private readonly PreferenceValues _values = new();
     private readonly Logger? _log;
-    private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteParameter? _kindParameter;
-    private SqliteParameter? _keyParameter;
-    private SqliteParameter? _valueParameter;
-    private SqliteCommand? _deleteAll;
+    private PreferenceFile? _file;
     private bool _writeFailing;
     private bool _disposed;
 
@@ -57,10 +33,10 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>The file behind the store; empty when nothing is persisted.</summary>
-    public string FilePath { get; private set; } = "";
+    public string FilePath => _file?.FullPath ?? "";
 
     /// <summary>Whether writes reach a file (false for <see cref="InMemory"/> and after a fallback).</summary>
-    public bool IsPersistent => _connection is not null;
+    public bool IsPersistent => _file is not null;
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="filePath"/>, creating its folder. Never throws for
@@ -72,6 +48,7 @@ public sealed class PreferenceStore : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
 
+        var store = new PreferenceStore(log);
         string fullPath;
         try
         {
@@ -81,37 +58,11 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             log.Error(Source, $"cannot create the folder of {filePath}: {e.Message}; settings and progress will not be saved this run");
-            return new PreferenceStore(log);
+            return store;
         }
 
-        // Two tries: the second runs on a fresh file after a corrupt one was moved aside.
-        for (var attempt = 0; ; attempt++)
-        {
-            var store = new PreferenceStore(log);
-            var outcome = store.TryAttach(fullPath, out var reason);
-            switch (outcome)
-            {
-                case AttachOutcome.Attached:
-                    log.Info(Source, $"opened {fullPath} ({store.Count} values)");
-                    return store;
-
-                case AttachOutcome.ReadOnly:
-                    log.Error(Source, $"{fullPath} is read-only; its values are loaded but changes will not be saved this run");
-                    return store;
-
-                case AttachOutcome.Corrupt when attempt == 0:
-                    if (!MoveAside(fullPath, reason, log))
-                    {
-                        return new PreferenceStore(log);
-                    }
-
-                    continue;
-
-                default:
-                    log.Error(Source, $"cannot open {fullPath}: {reason}; settings and progress will not be saved this run");
-                    return new PreferenceStore(log);
-            }
-        }
+        PreferenceFile.Open(fullPath, log, store._values, out store._file);
+        return store;
     }
 
     /// <summary>A store that keeps its values in memory only, for tests and runs that save nothing.</summary>
@@ -141,32 +92,30 @@ public sealed class PreferenceStore : IDisposable
             : Path.Combine(home, ".local", "share", "lanesplit");
     }
 
-    private int Count => _ints.Count + _floats.Count + _strings.Count;
-
     public int GetInt(string key, int defaultValue = 0) =>
-        _ints.TryGetValue(key, out var value) ? value : defaultValue;
+        _values.Ints.TryGetValue(key, out var value) ? value : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _floats.TryGetValue(key, out var value) ? value : defaultValue;
+        _values.Floats.TryGetValue(key, out var value) ? value : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _strings.TryGetValue(key, out var value) ? value : defaultValue;
+        _values.Strings.TryGetValue(key, out var value) ? value : defaultValue;
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _ints[key] = value;
-        Persist(KindInt, key, value);
+        _values.Ints[key] = value;
+        Persist(PreferenceFile.KindInt, key, value);
     }
 
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _floats[key] = value;
+        _values.Floats[key] = value;
         // SQLite has no NaN: it is kept as NULL and read back as NaN.
-        Persist(KindFloat, key, float.IsNaN(value) ? DBNull.Value : (double)value);
+        Persist(PreferenceFile.KindFloat, key, float.IsNaN(value) ? DBNull.Value : (double)value);
     }
 
     /// <summary>Stores <paramref name="value"/>; a null value is stored as "".</summary>
@@ -175,34 +124,32 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         value ??= "";
-        _strings[key] = value;
-        Persist(KindString, key, value);
+        _values.Strings[key] = value;
+        Persist(PreferenceFile.KindString, key, value);
     }
 
     /// <summary>Whether a value of any type is stored under <paramref name="key"/>.</summary>
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+    public bool HasKey(string key) => _values.Ints.ContainsKey(key) || _values.Floats.ContainsKey(key) || _values.Strings.ContainsKey(key);
 
-    public bool HasInt(string key) => _ints.ContainsKey(key);
+    public bool HasInt(string key) => _values.Ints.ContainsKey(key);
 
-    public bool HasFloat(string key) => _floats.ContainsKey(key);
+    public bool HasFloat(string key) => _values.Floats.ContainsKey(key);
 
-    public bool HasString(string key) => _strings.ContainsKey(key);
+    public bool HasString(string key) => _values.Strings.ContainsKey(key);
 
     /// <summary>Erases every value of every type, in memory and in the file.</summary>
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _ints.Clear();
-        _floats.Clear();
-        _strings.Clear();
-        if (_deleteAll is null)
+        _values.Clear();
+        if (_file is null)
         {
             return;
         }
 
         try
         {
-            _deleteAll.ExecuteNonQuery();
+            _file.DeleteAll();
             _writeFailing = false;
         }
         catch (SqliteException e)
@@ -218,16 +165,14 @@ public sealed class PreferenceStore : IDisposable
     public void Flush()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_connection is null)
+        if (_file is null)
         {
             return;
         }
 
         try
         {
-            using var command = _connection.CreateCommand();
-            command.CommandText = "PRAGMA wal_checkpoint(FULL)";
-            command.ExecuteNonQuery();
+            _file.Checkpoint();
         }
         catch (SqliteException e)
         {
@@ -243,22 +188,20 @@ public sealed class PreferenceStore : IDisposable
         }
 
         _disposed = true;
-        Detach();
+        _file?.Dispose();
+        _file = null;
     }
 
     private void Persist(int kind, string key, object value)
     {
-        if (_upsert is null)
+        if (_file is null)
         {
             return;
         }
 
         try
         {
-            _kindParameter!.Value = kind;
-            _keyParameter!.Value = key;
-            _valueParameter!.Value = value;
-            _upsert.ExecuteNonQuery();
+            _file.Write(kind, key, value);
             _writeFailing = false;
         }
         catch (SqliteException e)
@@ -277,254 +220,5 @@ public sealed class PreferenceStore : IDisposable
         }
 
         _writeFailing = true;
-    }
-
-    private enum AttachOutcome
-    {
-        Attached,
-        ReadOnly,
-        Corrupt,
-        Failed,
-    }
-
-    private AttachOutcome TryAttach(string fullPath, out string reason)
-    {
-        reason = "";
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = fullPath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, and a corrupt one could not be
-            // moved aside cleanly on every platform.
-            Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
-        }.ToString();
-
-        var connection = new SqliteConnection(connectionString);
-        try
-        {
-            connection.Open();
-            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutSeconds * 1000}");
-
-            // Everything is checked and read before anything is written, so a file that is not ours, or
-            // damaged, is moved aside exactly as it was found.
-            var problem = QuickCheck(connection) ?? ForeignTables(connection);
-            if (problem is not null)
-            {
-                reason = problem;
-                connection.Dispose();
-                return AttachOutcome.Corrupt;
-            }
-
-            try
-            {
-                if (HasPrefsTable(connection))
-                {
-                    Load(connection);
-                }
-            }
-            catch (SqliteException e) when (e.SqliteErrorCode == SqliteError)
-            {
-                // A table of that name but of another shape.
-                reason = $"not a preference store ({e.Message})";
-                connection.Dispose();
-                ClearCache();
-                return AttachOutcome.Corrupt;
-            }
-
-            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-            {
-                connection.Dispose();
-                return AttachOutcome.ReadOnly;
-            }
-
-            // A process that dies keeps every commit that is in the log; syncing at checkpoints only keeps
-            // a write from stalling a frame on the disk.
-            using (var journal = connection.CreateCommand())
-            {
-                journal.CommandText = "PRAGMA journal_mode = WAL";
-                var mode = journal.ExecuteScalar() as string;
-                if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                {
-                    _log?.Warn(Source, $"{fullPath} cannot use a write-ahead log (journal mode {mode}); writes are still committed one by one");
-                }
-            }
-
-            Execute(connection, "PRAGMA synchronous = NORMAL");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (kind INTEGER NOT NULL, key TEXT NOT NULL, value, PRIMARY KEY (kind, key)) WITHOUT ROWID");
-
-            _connection = connection;
-            FilePath = fullPath;
-            _upsert = connection.CreateCommand();
-            _upsert.CommandText = "INSERT INTO prefs (kind, key, value) VALUES ($kind, $key, $value) ON CONFLICT (kind, key) DO UPDATE SET value = excluded.value";
-            _kindParameter = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-            _keyParameter = _upsert.Parameters.Add("$key", SqliteType.Text);
-            // No declared type: each value binds as what it is (integer, real or text).
-            _valueParameter = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-            _upsert.Prepare();
-            _deleteAll = connection.CreateCommand();
-            _deleteAll.CommandText = "DELETE FROM prefs";
-            _deleteAll.Prepare();
-            return AttachOutcome.Attached;
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
-        {
-            reason = e.Message;
-            connection.Dispose();
-            ClearCache();
-            return AttachOutcome.Corrupt;
-        }
-        catch (SqliteException e)
-        {
-            reason = e.Message;
-            connection.Dispose();
-            Detach();
-            ClearCache();
-            return AttachOutcome.Failed;
-        }
-    }
-
-    // A database with tables but none of ours belongs to something else: null when it is ours or empty.
-    private static string? ForeignTables(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' ORDER BY name";
-        using var reader = command.ExecuteReader();
-        var names = new List<string>();
-        while (reader.Read())
-        {
-            var name = reader.GetString(0);
-            if (name == "prefs")
-            {
-                return null;
-            }
-
-            names.Add(name);
-        }
-
-        return names.Count == 0 ? null : "not a preference store (tables " + string.Join(", ", names) + ")";
-    }
-
-    private static bool HasPrefsTable(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
-    }
-
-    // Null when the file passes; otherwise what the check found.
-    private static string? QuickCheck(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check";
-        using var reader = command.ExecuteReader();
-        var problems = new List<string>();
-        while (reader.Read())
-        {
-            var line = reader.IsDBNull(0) ? "" : reader.GetString(0);
-            if (line == "ok")
-            {
-                return null;
-            }
-
-            if (problems.Count < 3)
-            {
-                problems.Add(line);
-            }
-        }
-
-        return problems.Count == 0 ? "quick check gave no answer" : "quick check: " + string.Join("; ", problems);
-    }
-
-    private void Load(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT kind, key, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            if (reader.IsDBNull(1))
-            {
-                continue;
-            }
-
-            var key = reader.GetString(1);
-            switch (reader.GetInt64(0))
-            {
-                case KindInt:
-                    _ints[key] = reader.IsDBNull(2) ? 0 : unchecked((int)reader.GetInt64(2));
-                    break;
-                case KindFloat:
-                    // SQLite keeps NaN as NULL.
-                    _floats[key] = reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2);
-                    break;
-                case KindString:
-                    _strings[key] = reader.IsDBNull(2) ? "" : reader.GetString(2);
-                    break;
-                default:
-                    break;
-            }
-        }
-    }
-
-    private static bool MoveAside(string fullPath, string reason, Logger log)
-    {
-#pragma warning disable RS0030 // the name of a moved-aside store tells the player when it was found damaged
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-#pragma warning restore RS0030
-        var target = $"{fullPath}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
-        {
-            target = $"{fullPath}.corrupt-{stamp}-{n}";
-        }
-
-        try
-        {
-            File.Move(fullPath, target);
-            foreach (var suffix in SideFiles)
-            {
-                if (File.Exists(fullPath + suffix))
-                {
-                    File.Move(fullPath + suffix, target + suffix);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error(Source, $"{fullPath} is corrupt ({reason}) and could not be moved aside: {e.Message}; it is left untouched and settings and progress will not be saved this run");
-            return false;
-        }
-
-        log.Warn(Source, $"{fullPath} is corrupt ({reason}); moved it to {target} and started a fresh store");
-        return true;
-    }
-
-    private static readonly string[] SideFiles = ["-wal", "-shm", "-journal"];
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private void ClearCache()
-    {
-        _ints.Clear();
-        _floats.Clear();
-        _strings.Clear();
-    }
-
-    private void Detach()
-    {
-        _upsert?.Dispose();
-        _deleteAll?.Dispose();
-        _connection?.Dispose();
-        _upsert = null;
-        _deleteAll = null;
-        _connection = null;
-        _kindParameter = null;
-        _keyParameter = null;
-        _valueParameter = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 
 namespace Lanesplit.Engine.Tests.Animation;
 

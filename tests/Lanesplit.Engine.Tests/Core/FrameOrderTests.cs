@@ -1,6 +1,7 @@
 using System.Collections;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Physics;
 
 namespace Lanesplit.Engine.Tests.Core;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 
 namespace Lanesplit.Engine.Tests.Core;
 

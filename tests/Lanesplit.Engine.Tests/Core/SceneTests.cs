@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 
 namespace Lanesplit.Engine.Tests.Core;
 

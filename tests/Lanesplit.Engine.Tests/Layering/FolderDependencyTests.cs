@@ -9,10 +9,6 @@ namespace Lanesplit.Engine.Tests.Layering;
 /// </summary>
 public sealed partial class FolderDependencyTests
 {
-    // Storage reaches Core only for its Logger, which is on its way to a folder of its own; this line
-    // goes when it has arrived.
-    private static readonly HashSet<(string From, string To)> Pending = new() { ("Storage", "Core") };
-
     [Fact]
     public void Engine_folders_use_each_other_one_way_only()
     {
@@ -61,7 +57,7 @@ public sealed partial class FolderDependencyTests
                 foreach (Match m in EngineNamespace().Matches(File.ReadAllText(file)))
                 {
                     var to = m.Groups[1].Value;
-                    if (to != folder && folders.Contains(to) && !Pending.Contains((folder, to)))
+                    if (to != folder && folders.Contains(to))
                     {
                         targets.Add(to);
                     }

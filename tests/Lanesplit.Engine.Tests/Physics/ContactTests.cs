@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Physics;
 using static Lanesplit.Engine.Tests.Physics.PhysicsScene;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Rendering;
 
 namespace Lanesplit.Engine.Tests.Rendering;
@@ -53,7 +54,7 @@ public class TextAndColorTests
     [Fact]
     public void Headless_measuring_estimates_lines_without_a_window()
     {
-        var fonts = new FontLibrary(new Lanesplit.Engine.Core.Logger { WriteToStandardError = false });
+        var fonts = new FontLibrary(new Lanesplit.Engine.Diagnostics.Logger { WriteToStandardError = false });
 
         var one = fonts.Measure("ABCD", 20f);
         var two = fonts.Measure("ABCD\nAB", 20f);

@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Scenes.Levels;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Shared;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Shared;

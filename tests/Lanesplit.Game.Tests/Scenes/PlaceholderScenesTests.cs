@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Scenes;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Lanesplit.Engine.Hosting;
+namespace Lanesplit.Engine.Diagnostics;
 
 /// <summary>
 /// What a host measures of each frame: the work time of the frame and the managed bytes allocated on
@@ -37,7 +37,7 @@ public sealed class FrameStats
     }
 
     /// <summary>
-    /// Ends a frame. With the runtime's <see cref="Runtime.StructureChanges"/> the frame also counts as
+    /// Ends a frame. With the runtime's structure-change count (Runtime.StructureChanges) the frame also counts as
     /// "quiet" when neither it nor the frame before made or removed an object (new objects start in the
     /// frame after they were made), which separates steady-state allocation from spawning.
     /// </summary>

@@ -1,6 +1,6 @@
-using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Diagnostics;
 
-namespace Lanesplit.Engine.Tests.Hosting;
+namespace Lanesplit.Engine.Tests.Diagnostics;
 
 public class FrameStatsTests
 {

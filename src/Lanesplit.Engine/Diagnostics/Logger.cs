@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanesplit.Engine.Core;
+namespace Lanesplit.Engine.Diagnostics;
 
 /// <summary>
 /// The game's log: one line per event, with wall-clock time, level and source, to standard error and,
