@@ -38,6 +38,8 @@ public sealed class RunReport
         w.WriteNumber("peakWorkingSetMb", Math.Round(stats.PeakWorkingSetMb, 1));
         w.WriteNumber("liveObjects", runtime.LiveObjectCount);
         w.WriteNumber("seed", runtime.Random.Seed);
+        // Changes the store still could not write (a full disk): each one is progress at risk.
+        w.WriteNumber("unsavedWrites", runtime.Prefs.UnsavedWrites);
         foreach (var s in _sections)
         {
             w.WriteStartObject(s.Name);

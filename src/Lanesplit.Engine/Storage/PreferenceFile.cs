@@ -24,6 +24,7 @@ internal sealed class PreferenceFile : IDisposable
     private const int SqliteError = 1;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteFull = 13;
 
     private const string Source = "prefs";
 
@@ -103,16 +104,41 @@ internal sealed class PreferenceFile : IDisposable
         }
     }
 
-    /// <summary>Writes one value in its own commit.</summary>
-    public void Write(int kind, string key, object value)
-    {
-        _kindParameter.Value = kind;
-        _keyParameter.Value = key;
-        _valueParameter.Value = value;
-        _upsert.ExecuteNonQuery();
-    }
+    /// <summary>
+    /// A test seam standing in for a disk that refuses writes: while it answers true, every commit fails
+    /// as a full disk would.
+    /// </summary>
+    public Func<bool>? FailCommits { get; set; }
 
-    public void DeleteAll() => _deleteAll.ExecuteNonQuery();
+    /// <summary>
+    /// Commits an erase (when <paramref name="deleteAll"/>) and then <paramref name="writes"/> in one
+    /// transaction: all of them or none.
+    /// </summary>
+    public void Commit(bool deleteAll, Dictionary<PreferenceKey, object> writes)
+    {
+        if (FailCommits?.Invoke() == true)
+        {
+            throw new SqliteException("database or disk is full (simulated)", SqliteFull);
+        }
+
+        using var transaction = _connection.BeginTransaction();
+        _upsert.Transaction = transaction;
+        _deleteAll.Transaction = transaction;
+        if (deleteAll)
+        {
+            _deleteAll.ExecuteNonQuery();
+        }
+
+        foreach (var (key, value) in writes)
+        {
+            _kindParameter.Value = key.Kind;
+            _keyParameter.Value = key.Name;
+            _valueParameter.Value = value;
+            _upsert.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+    }
 
     /// <summary>Moves the log's committed writes into the main file and syncs it.</summary>
     public void Checkpoint()
@@ -171,7 +197,7 @@ internal sealed class PreferenceFile : IDisposable
             {
                 if (HasPrefsTable(connection))
                 {
-                    Load(connection, values);
+                    Load(connection, values, log);
                 }
             }
             catch (SqliteException e) when (e.SqliteErrorCode == SqliteError)
@@ -274,7 +300,7 @@ internal sealed class PreferenceFile : IDisposable
         return problems.Count == 0 ? "quick check gave no answer" : "quick check: " + string.Join("; ", problems);
     }
 
-    private static void Load(SqliteConnection connection, PreferenceValues values)
+    private static void Load(SqliteConnection connection, PreferenceValues values, Logger log)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT kind, key, value FROM prefs";
@@ -287,22 +313,63 @@ internal sealed class PreferenceFile : IDisposable
             }
 
             var key = reader.GetString(1);
+            var stored = reader.IsDBNull(2) ? null : reader.GetValue(2);
             switch (reader.GetInt64(0))
             {
                 case KindInt:
-                    values.Ints[key] = reader.IsDBNull(2) ? 0 : unchecked((int)reader.GetInt64(2));
+                    if (stored is null)
+                    {
+                        values.Ints[key] = 0;
+                    }
+                    else if (stored is long whole)
+                    {
+                        values.Ints[key] = (int)Math.Clamp(whole, int.MinValue, int.MaxValue);
+                        if (whole is > int.MaxValue or < int.MinValue)
+                        {
+                            log.Warn(Source, $"integer \"{key}\" holds {whole}, beyond 32 bits; it reads as {values.Ints[key]}");
+                        }
+                    }
+                    else
+                    {
+                        WrongType(log, key, "an integer", stored);
+                    }
+
                     break;
                 case KindFloat:
-                    // SQLite keeps NaN as NULL.
-                    values.Floats[key] = reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2);
+                    // SQLite keeps NaN as NULL; a whole number typed in by hand is a float all the same.
+                    if (stored is null or double or long)
+                    {
+                        values.Floats[key] = stored is null ? float.NaN : (float)Convert.ToDouble(stored, CultureInfo.InvariantCulture);
+                    }
+                    else
+                    {
+                        WrongType(log, key, "a float", stored);
+                    }
+
                     break;
                 case KindString:
-                    values.Strings[key] = reader.IsDBNull(2) ? "" : reader.GetString(2);
+                    if (stored is null or string)
+                    {
+                        values.Strings[key] = (string?)stored ?? "";
+                    }
+                    else
+                    {
+                        WrongType(log, key, "a string", stored);
+                    }
+
                     break;
                 default:
                     break;
             }
         }
+    }
+
+    // Said once per key at open: the value is named here, so a later write that replaces it loses nothing
+    // that the log does not keep.
+    private static void WrongType(Logger log, string key, string expected, object stored)
+    {
+        var shown = stored is byte[] bytes ? $"{bytes.Length} bytes" : $"'{Convert.ToString(stored, CultureInfo.InvariantCulture)}'";
+        log.Warn(Source, $"\"{key}\" holds {shown}, not {expected}; it reads as the default until it is written again");
     }
 
     private static bool MoveAside(string fullPath, string reason, Logger log)

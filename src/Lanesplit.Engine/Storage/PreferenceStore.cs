@@ -10,8 +10,11 @@ namespace Lanesplit.Engine.Storage;
 /// <para>
 /// Every value is held in memory, loaded when the store opens, so reads never touch the file and never
 /// allocate (some components read every frame). Each write goes to the cache and is committed to the
-/// file (<see cref="PreferenceFile"/>) at once. A file that is not a readable store is moved aside, never
-/// overwritten; a file that cannot be used at all leaves the game running on values kept in memory only.
+/// file (<see cref="PreferenceFile"/>) at once, or at the end of a <see cref="BeginBatch"/> block, all
+/// together. A write that fails (a full disk) stays pending and is tried again with the next write, at
+/// <see cref="Save"/> and when the store closes, so nothing earned is lost while the disk recovers.
+/// A file that is not a readable store is moved aside, never overwritten; a file that cannot be used at
+/// all leaves the game running on values kept in memory only, with every change counted as unsaved.
 /// </para>
 /// Single-threaded: the game thread owns the store.
 /// </summary>
@@ -23,13 +26,42 @@ public sealed class PreferenceStore : IDisposable
 
     private readonly PreferenceValues _values = new();
     private readonly Logger? _log;
+    // Changes not yet in the file, the newest value per key; and, for the report, what the file held
+    // under each of them before.
+    private readonly Dictionary<PreferenceKey, object> _pending = new();
+    private readonly Dictionary<PreferenceKey, object?> _storedBefore = new();
     private PreferenceFile? _file;
+    private bool _pendingDeleteAll;
+    private bool _wantsFile;
+    private int _batchDepth;
     private bool _writeFailing;
     private bool _disposed;
 
     private PreferenceStore(Logger? log)
     {
         _log = log;
+    }
+
+    /// <summary>
+    /// Changes that are not in the file yet (a failed write, or a file that could not be opened). Always 0
+    /// for <see cref="InMemory"/>, which is meant to save nothing.
+    /// </summary>
+    public int UnsavedWrites => _wantsFile ? _pending.Count + (_pendingDeleteAll ? 1 : 0) : 0;
+
+    /// <summary>Whether progress is not reaching the file right now: the player should be told.</summary>
+    public bool CannotSave => UnsavedWrites > 0;
+
+    /// <summary>Test seam: while it answers true, every commit fails as on a full disk.</summary>
+    internal Func<bool>? FailCommits
+    {
+        get => _file?.FailCommits;
+        set
+        {
+            if (_file is not null)
+            {
+                _file.FailCommits = value;
+            }
+        }
     }
 
     /// <summary>The file behind the store; empty when nothing is persisted.</summary>
@@ -48,7 +80,7 @@ public sealed class PreferenceStore : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
 
-        var store = new PreferenceStore(log);
+        var store = new PreferenceStore(log) { _wantsFile = true };
         string fullPath;
         try
         {
@@ -101,21 +133,45 @@ public sealed class PreferenceStore : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         _values.Strings.TryGetValue(key, out var value) ? value : defaultValue;
 
+    /// <summary>
+    /// The integer the file holds under <paramref name="key"/>, which differs from <see cref="GetInt"/>
+    /// while a change to it is unsaved (for the run report).
+    /// </summary>
+    public int GetStoredInt(string key, int defaultValue = 0)
+    {
+        if (!_wantsFile)
+        {
+            return GetInt(key, defaultValue);
+        }
+
+        var id = new PreferenceKey(PreferenceFile.KindInt, key);
+        if (_storedBefore.TryGetValue(id, out var before))
+        {
+            return before is int stored ? stored : defaultValue;
+        }
+
+        return _pendingDeleteAll ? defaultValue : GetInt(key, defaultValue);
+    }
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var id = new PreferenceKey(PreferenceFile.KindInt, key);
+        Remember(id, _values.Ints.TryGetValue(key, out var old) ? old : null);
         _values.Ints[key] = value;
-        Persist(PreferenceFile.KindInt, key, value);
+        Persist(id, value);
     }
 
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var id = new PreferenceKey(PreferenceFile.KindFloat, key);
+        Remember(id, _values.Floats.TryGetValue(key, out var old) ? old : null);
         _values.Floats[key] = value;
         // SQLite has no NaN: it is kept as NULL and read back as NaN.
-        Persist(PreferenceFile.KindFloat, key, float.IsNaN(value) ? DBNull.Value : (double)value);
+        Persist(id, float.IsNaN(value) ? DBNull.Value : (double)value);
     }
 
     /// <summary>Stores <paramref name="value"/>; a null value is stored as "".</summary>
@@ -124,8 +180,51 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         value ??= "";
+        var id = new PreferenceKey(PreferenceFile.KindString, key);
+        Remember(id, _values.Strings.TryGetValue(key, out var old) ? old : null);
         _values.Strings[key] = value;
-        Persist(PreferenceFile.KindString, key, value);
+        Persist(id, value);
+    }
+
+    /// <summary>
+    /// Starts a block of writes that reach the file together, in one transaction, when the returned scope
+    /// is disposed: a kill or a failed write in between leaves none of them in the file. Blocks nest; the
+    /// outermost commits.
+    /// </summary>
+    public PreferenceBatch BeginBatch()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _batchDepth++;
+        return new PreferenceBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (_batchDepth == 0)
+        {
+            return;
+        }
+
+        _batchDepth--;
+        if (_batchDepth == 0 && !_disposed)
+        {
+            TryCommit();
+        }
+    }
+
+    /// <summary>
+    /// Tries again to write what is unsaved (the end of a ride calls this). True when nothing is left
+    /// unsaved.
+    /// </summary>
+    public bool Save()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_batchDepth == 0)
+        {
+            TryCommit();
+        }
+
+        return UnsavedWrites == 0;
     }
 
     /// <summary>Whether a value of any type is stored under <paramref name="key"/>.</summary>
@@ -141,20 +240,24 @@ public sealed class PreferenceStore : IDisposable
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _values.Clear();
-        if (_file is null)
+        if (!_wantsFile)
         {
+            _values.Clear();
             return;
         }
 
-        try
+        // What the file holds stays known for the report until the erase is in it.
+        foreach (var (key, value) in _values.Ints)
         {
-            _file.DeleteAll();
-            _writeFailing = false;
+            Remember(new PreferenceKey(PreferenceFile.KindInt, key), value);
         }
-        catch (SqliteException e)
+
+        _values.Clear();
+        _pending.Clear();
+        _pendingDeleteAll = true;
+        if (_batchDepth == 0)
         {
-            ReportWriteFailure("erase", e);
+            TryCommit();
         }
     }
 
@@ -187,38 +290,74 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
+        // The last chance for writes that failed so far.
+        _batchDepth = 0;
+        TryCommit();
+        if (UnsavedWrites > 0)
+        {
+            _log?.Error(Source, $"{UnsavedWrites} changes could not be saved to {(FilePath.Length > 0 ? FilePath : "the store")} and are lost with this run");
+        }
+
         _disposed = true;
         _file?.Dispose();
         _file = null;
     }
 
-    private void Persist(int kind, string key, object value)
+    // Keeps what the file holds under a key the first time the key changes after the last commit.
+    private void Remember(PreferenceKey id, object? storedValue)
     {
-        if (_file is null)
+        if (_wantsFile && !_pendingDeleteAll)
+        {
+            _storedBefore.TryAdd(id, storedValue);
+        }
+    }
+
+    private void Persist(PreferenceKey id, object value)
+    {
+        if (!_wantsFile)
+        {
+            return;
+        }
+
+        _pending[id] = value;
+        if (_batchDepth == 0)
+        {
+            TryCommit();
+        }
+    }
+
+    private void TryCommit()
+    {
+        if (_file is null || (_pending.Count == 0 && !_pendingDeleteAll))
         {
             return;
         }
 
         try
         {
-            _file.Write(kind, key, value);
-            _writeFailing = false;
+            _file.Commit(_pendingDeleteAll, _pending);
         }
         catch (SqliteException e)
         {
-            // The value stays in memory, so this run goes on consistently.
-            ReportWriteFailure($"write of \"{key}\"", e);
-        }
-    }
+            // The values stay in memory and pending, so this run goes on consistently and the next try
+            // writes them all.
+            if (!_writeFailing)
+            {
+                _log?.Error(Source, $"writing to {FilePath} failed: {e.Message}; {UnsavedWrites} changes are kept and tried again with the next write");
+            }
 
-    // One line per run of failures: a full disk must not flood the log with a line per write.
-    private void ReportWriteFailure(string what, SqliteException e)
-    {
-        if (!_writeFailing)
+            _writeFailing = true;
+            return;
+        }
+
+        if (_writeFailing)
         {
-            _log?.Error(Source, $"{what} to {FilePath} failed: {e.Message}; changes are kept in memory only until a write succeeds");
+            _log?.Info(Source, $"writing to {FilePath} works again; every kept change is saved");
         }
 
-        _writeFailing = true;
+        _writeFailing = false;
+        _pending.Clear();
+        _storedBefore.Clear();
+        _pendingDeleteAll = false;
     }
 }

@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Storage;
+using Lanesplit.Game.Rules;
 
 namespace Lanesplit.Game.Meta;
 
@@ -21,7 +22,9 @@ public static class FirstRunDefaults
             return false;
         }
 
-        prefs.SetInt(PrefKeys.FirstRun, PrefKeys.StoredYes);
+        // One transaction, the marker last: a kill or a full disk part-way leaves the block undone, and the
+        // next start runs it again, instead of a profile marked done with zero coins and zero volumes.
+        using var block = prefs.BeginBatch();
         prefs.SetInt(PrefKeys.Aspect, 0);
         prefs.SetInt(PrefKeys.Music, PrefKeys.StoredYes);
         prefs.SetInt(PrefKeys.Family(PrefKeys.LevelPrefix, 0), PrefKeys.StoredYes);
@@ -32,7 +35,8 @@ public static class FirstRunDefaults
         prefs.SetFloat(PrefKeys.FxVolume, 0.7f);
         prefs.SetFloat(PrefKeys.SteerSpeed, 14f);
         prefs.SetInt(PrefKeys.Family(PrefKeys.BikePrefix, 0), PrefKeys.StoredYes);
-        prefs.SetInt(PrefKeys.Coins, prefs.GetInt(PrefKeys.Coins) + startingScore);
+        prefs.SetInt(PrefKeys.Coins, CoinBalance.Add(prefs.GetInt(PrefKeys.Coins), startingScore));
+        prefs.SetInt(PrefKeys.FirstRun, PrefKeys.StoredYes);
         return true;
     }
 }

@@ -26,7 +26,8 @@ public sealed class RideReportSection : IReportSection
         var bike = runtime.FindObjectOfType<BikeController>();
         writer.WriteNumber("speed", Math.Round(bike?.currentSpeed ?? 0f, 3));
         writer.WriteNumber("odometerMetres", Math.Round(bike?.Odometer ?? 0f, 2));
-        writer.WriteNumber("coins", runtime.Prefs.GetInt(PrefKeys.Coins));
+        // What the store holds, not the balance in memory: the two differ while a write is failing.
+        writer.WriteNumber("coins", runtime.Prefs.GetStoredInt(PrefKeys.Coins));
 
         var stats = runtime.Services.Get<RideStats>();
         writer.WriteNumber("crashes", stats?.crashes ?? 0);

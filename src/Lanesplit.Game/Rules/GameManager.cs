@@ -72,7 +72,7 @@ public sealed class GameManager : Component
         _coinSource?.PlayOneShot(windSound);
         _playerVehicle ??= FindObjectOfType<BikeController>();
         int speed = _playerVehicle == null ? 0 : (int)MathF.Floor(_playerVehicle.currentSpeed);
-        totalScore = totalScore + amount + speed;
+        totalScore = CoinBalance.Add(totalScore, (long)amount + speed);
         Runtime.Prefs.SetInt(PrefKeys.Coins, totalScore);
         ShowTotal();
     }
@@ -80,6 +80,8 @@ public sealed class GameManager : Component
     /// <summary>Ends the ride: stops game time, hides the crash overlay and shows the finish menu with the whole balance.</summary>
     public void EndGame()
     {
+        // The end of a ride is one of the moments a write that failed is tried again.
+        Runtime.Prefs.Save();
         Time.TimeScale = 0f;
         healthImage?.SetActive(false);
         finishMenu?.SetActive(true);

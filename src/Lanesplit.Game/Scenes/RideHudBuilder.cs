@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Meta;
 using Lanesplit.Game.Rules;
 
 namespace Lanesplit.Game.Scenes;
@@ -30,6 +31,7 @@ public static class RideHudBuilder
     private static readonly Color CoinFace = new(0.95f, 0.64f, 0.08f);
     private static readonly Color CountdownColour = new(1f, 0.86f, 0.3f);
     private static readonly Color CrashRed = new(0.75f, 0.02f, 0.02f, 0.38f);
+    private static readonly Color NoticeRed = new(0.6f, 0.05f, 0.05f, 0.85f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.62f);
 
     /// <summary>
@@ -55,7 +57,21 @@ public static class RideHudBuilder
         var (menu, score) = FinishMenu(runtime, root.Transform);
         gameManager.finishMenu = menu;
         gameManager.endMenuScore = score;
+
+        // Last, so it reads on top of the finish menu too.
+        root.AddComponent<SaveNotice>().notice = SaveNoticeBanner(runtime, root.Transform);
         return root;
+    }
+
+    private static GameObject SaveNoticeBanner(Runtime runtime, Transform parent)
+    {
+        var banner = Image(runtime, parent, "Save Notice", UiAnchor.Top, new Vector2(0f, 128f), new Vector2(620f, 48f), NoticeRed);
+        banner.GetComponent<UiImage>()!.BlocksPointer = false;
+        var line = Text(runtime, banner.Transform, "Save Notice Text", UiAnchor.Center, Vector2.Zero, new Vector2(600f, 40f), 26f, Color.White);
+        line.Text = SaveNotice.Text;
+        line.Bold = true;
+        banner.SetActive(false);
+        return banner;
     }
 
     private static GameObject CrashOverlay(Runtime runtime, Transform parent)
