@@ -9,15 +9,60 @@ namespace Lanesplit;
 /// <summary>Builds the runtime the command line asks for, runs it on the chosen host, writes the report.</summary>
 public static class GameLauncher
 {
+    /// <summary>What the player reads when a second game starts on a data folder in use.</summary>
+    public const string AlreadyRunningText = "Lanesplit is already running on this data folder.";
+
     public static int Run(LaunchOptions options)
     {
-        string dataDir = options.DataDir ?? PreferenceStore.DefaultDirectory();
+        // Found out now, not after the whole run.
+        foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
+        {
+            var problem = path == null ? null : OutputFile.Problem(path);
+            if (problem != null)
+            {
+                SayOnce($"lanesplit: {option}: cannot write {path}: {problem}");
+                return 2;
+            }
+        }
+
         var log = new Logger();
-        log.OpenFile(Path.Combine(dataDir, "lanesplit.log"));
+        string? dataDir = options.DataDir ?? DataFolder.Default(log);
+        DataFolderLock? folderLock = null;
+        if (dataDir != null)
+        {
+            if (!DataFolderLock.TryAcquire(dataDir, log, out folderLock))
+            {
+                SayOnce($"lanesplit: another game is already running on the data folder {Path.GetFullPath(dataDir)}; close it first, or start with --data-dir DIR");
+                if (!options.Headless)
+                {
+                    MessageWindow.Show("Lanesplit", AlreadyRunningText, options.Frames ?? 900);
+                }
+
+                return 1;
+            }
+
+            log.OpenFile(Path.Combine(dataDir, "lanesplit.log"));
+        }
+
+        using var heldLock = folderLock;
 
         // The first SQLite open costs tens of milliseconds: overlap it with the window opening.
-        var prefsTask = Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, "prefs.db"), log));
+        var prefsTask = dataDir == null
+            ? Task.FromResult(PreferenceStore.InMemory())
+            : Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, PreferenceStore.FileName), log));
         return options.Headless ? RunHeadless(options, log, prefsTask) : RunWindowed(options, log, prefsTask);
+    }
+
+    // A closed standard error must not turn a clear refusal into a crash.
+    private static void SayOnce(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private static Runtime CreateRuntime(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, RunReport report, out bool ok)
@@ -62,8 +107,7 @@ public static class GameLauncher
             log.Warn("launcher", "--screenshot needs a window; the headless host draws nothing");
         }
 
-        WriteReport(options, runtime, host.Stats, report, log);
-        return 0;
+        return WriteReport(options, runtime, host.Stats, report, log) ? 0 : 1;
     }
 
     private static int RunWindowed(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask)
@@ -89,24 +133,35 @@ public static class GameLauncher
         }
 
         window.Run(runtime);
-        WriteReport(options, runtime, window.Stats, report, log);
-        return 0;
+        bool reported = WriteReport(options, runtime, window.Stats, report, log);
+        if (options.ScreenshotPath != null && !window.ScreenshotSaved)
+        {
+            SayOnce($"lanesplit: --screenshot: {options.ScreenshotPath} was not written (see the log)");
+            return 1;
+        }
+
+        return reported ? 0 : 1;
     }
 
-    private static void WriteReport(LaunchOptions options, Runtime runtime, FrameStats stats, RunReport report, Logger log)
+    // False when a report was asked for and could not be written.
+    private static bool WriteReport(LaunchOptions options, Runtime runtime, FrameStats stats, RunReport report, Logger log)
     {
+        // Exit is one of the moments a write that failed is tried again, before the report says what is stored.
+        runtime.Prefs.Save();
         if (options.ReportPath == null)
         {
-            return;
+            return true;
         }
 
         try
         {
             report.Write(options.ReportPath, runtime, stats);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error("launcher", $"cannot write the report to {options.ReportPath}: {e.Message}");
+            return false;
         }
     }
 }

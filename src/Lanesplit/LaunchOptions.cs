@@ -23,6 +23,10 @@ public sealed class LaunchOptions
           --help                show this text
         """;
 
+    // Shorter steps would take hours of frames per game second, and far shorter ones none at all in
+    // float game time.
+    private const float MinFixedDeltaTime = 1e-4f;
+
     public bool Headless { get; private set; }
 
     public string? DataDir { get; private set; }
@@ -147,9 +151,9 @@ public sealed class LaunchOptions
                         return null;
                     }
 
-                    if (!float.TryParse(dtText, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt <= 0f || dt > 0.1f)
+                    if (!float.TryParse(dtText, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt < MinFixedDeltaTime || dt > 0.1f)
                     {
-                        error = $"--fixed-dt needs seconds above 0 and at most 0.1, got '{dtText}'";
+                        error = $"--fixed-dt needs seconds from 0.0001 to 0.1, got '{dtText}'";
                         return null;
                     }
 

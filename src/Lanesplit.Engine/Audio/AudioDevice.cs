@@ -36,6 +36,13 @@ internal sealed unsafe class AudioDevice : IDisposable
                 return null;
             }
 
+            var noSound = SoundCardProbe.WhyNoSound();
+            if (noSound != null)
+            {
+                log.Warn("audio", $"{noSound}; sound is off (sources still keep their state)");
+                return null;
+            }
+
             try
             {
                 Raylib.InitAudioDevice();

@@ -3,7 +3,10 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Lanesplit.Engine.Diagnostics;
 
-/// <summary>The few Linux file calls that .NET does not offer: an open that refuses links.</summary>
+/// <summary>
+/// The few Linux file calls that .NET does not offer: an open that refuses links, a file's owner and
+/// type, the user's id.
+/// </summary>
 internal static partial class UnixFile
 {
     internal const int ErrnoLoop = 40;
@@ -42,6 +45,36 @@ internal static partial class UnixFile
         uint mode = BitConverter.ToUInt16(buffer, 28);
         return (mode & FileTypeMask) == RegularFile;
     }
+
+    /// <summary>The id of the user running the game.</summary>
+    public static uint UserId() => GetUid();
+
+    /// <summary>
+    /// The owner, type and permission bits of <paramref name="path"/> itself (a link is not followed);
+    /// false when it cannot be read (it does not exist, or no statx).
+    /// </summary>
+    public static bool TryStatNoFollow(string path, out uint owner, out uint mode)
+    {
+        const int AtFdCwd = -100;
+        const int AtSymlinkNoFollow = 0x100;
+        const uint StatxTypeModeUid = 0x1 | 0x2 | 0x8;
+        var buffer = new byte[256];
+        owner = 0;
+        mode = 0;
+        if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxTypeModeUid, buffer) != 0)
+        {
+            return false;
+        }
+
+        owner = BitConverter.ToUInt32(buffer, 20);
+        mode = BitConverter.ToUInt16(buffer, 28);
+        return true;
+    }
+
+    public static bool IsDirectoryMode(uint mode) => (mode & FileTypeMask) == 0x4000;
+
+    [LibraryImport("libc", EntryPoint = "getuid")]
+    private static partial uint GetUid();
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags, int mode);

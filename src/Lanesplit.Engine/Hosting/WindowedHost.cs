@@ -78,6 +78,9 @@ public sealed class WindowedHost : IDisposable
     /// <summary>Work time and allocation of the frames of the last <see cref="Run"/>.</summary>
     public FrameStats Stats { get; private set; } = new();
 
+    /// <summary>Whether the last <see cref="Run"/> saved the screenshot asked for (false when none was asked for).</summary>
+    public bool ScreenshotSaved { get; private set; }
+
     /// <summary>Called before each frame, after the devices were read (the autopilot sets input here).</summary>
     public event Action<Runtime>? BeforeFrame;
 
@@ -134,7 +137,7 @@ public sealed class WindowedHost : IDisposable
 
             if (_options.ScreenshotPath != null)
             {
-                backend.SavePicture(_options.ScreenshotPath, _log);
+                ScreenshotSaved = backend.SavePicture(_options.ScreenshotPath, _log);
             }
         }
         finally

@@ -104,11 +104,8 @@ internal sealed class PreferenceFile : IDisposable
         }
     }
 
-    /// <summary>
-    /// A test seam standing in for a disk that refuses writes: while it answers true, every commit fails
-    /// as a full disk would.
-    /// </summary>
-    public Func<bool>? FailCommits { get; set; }
+    /// <summary>Stands in for a disk that refuses writes: while true, every commit fails as a full disk would.</summary>
+    public bool FailCommits { get; set; }
 
     /// <summary>
     /// Commits an erase (when <paramref name="deleteAll"/>) and then <paramref name="writes"/> in one
@@ -116,7 +113,7 @@ internal sealed class PreferenceFile : IDisposable
     /// </summary>
     public void Commit(bool deleteAll, Dictionary<PreferenceKey, object> writes)
     {
-        if (FailCommits?.Invoke() == true)
+        if (FailCommits)
         {
             throw new SqliteException("database or disk is full (simulated)", SqliteFull);
         }

@@ -35,6 +35,7 @@ public sealed class PreferenceStore : IDisposable
     private bool _wantsFile;
     private int _batchDepth;
     private bool _writeFailing;
+    private bool _simulateFullDisk;
     private bool _disposed;
 
     private PreferenceStore(Logger? log)
@@ -51,12 +52,19 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Whether progress is not reaching the file right now: the player should be told.</summary>
     public bool CannotSave => UnsavedWrites > 0;
 
-    /// <summary>Test seam: while it answers true, every commit fails as on a full disk.</summary>
-    internal Func<bool>? FailCommits
+    /// <summary>Test seam: called with the key before each write is taken (a crash test stops a child there).</summary>
+    internal Action<string>? BeforeWrite { get; set; }
+
+    /// <summary>
+    /// For tests and trials: while true, every commit to the file fails as it would on a full disk (the
+    /// store behaves exactly as then: changes are kept and counted, and written once this is false again).
+    /// </summary>
+    public bool SimulateFullDisk
     {
-        get => _file?.FailCommits;
+        get => _simulateFullDisk;
         set
         {
+            _simulateFullDisk = value;
             if (_file is not null)
             {
                 _file.FailCommits = value;
@@ -100,30 +108,6 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>A store that keeps its values in memory only, for tests and runs that save nothing.</summary>
     public static PreferenceStore InMemory() => new(null);
 
-    /// <summary>
-    /// The folder the game keeps its data in: <c>$XDG_DATA_HOME/lanesplit</c>, or
-    /// <c>~/.local/share/lanesplit</c> when that is not set.
-    /// </summary>
-    public static string DefaultDirectory()
-    {
-        // Relative values are to be ignored by the XDG rules.
-        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome))
-        {
-            return Path.Combine(dataHome, "lanesplit");
-        }
-
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Environment.GetEnvironmentVariable("HOME");
-        }
-
-        return string.IsNullOrEmpty(home)
-            ? Path.Combine(Path.GetTempPath(), "lanesplit")
-            : Path.Combine(home, ".local", "share", "lanesplit");
-    }
-
     public int GetInt(string key, int defaultValue = 0) =>
         _values.Ints.TryGetValue(key, out var value) ? value : defaultValue;
 
@@ -157,6 +141,7 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        BeforeWrite?.Invoke(key);
         var id = new PreferenceKey(PreferenceFile.KindInt, key);
         Remember(id, _values.Ints.TryGetValue(key, out var old) ? old : null);
         _values.Ints[key] = value;
@@ -167,6 +152,7 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        BeforeWrite?.Invoke(key);
         var id = new PreferenceKey(PreferenceFile.KindFloat, key);
         Remember(id, _values.Floats.TryGetValue(key, out var old) ? old : null);
         _values.Floats[key] = value;
@@ -179,6 +165,7 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        BeforeWrite?.Invoke(key);
         value ??= "";
         var id = new PreferenceKey(PreferenceFile.KindString, key);
         Remember(id, _values.Strings.TryGetValue(key, out var old) ? old : null);

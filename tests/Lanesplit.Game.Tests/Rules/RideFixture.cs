@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
@@ -15,9 +16,10 @@ internal sealed class RideFixture : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public RideFixture(int driveType = 0, int seed = 7)
+    public RideFixture(int driveType = 0, int seed = 7, Func<Logger, PreferenceStore>? prefs = null)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = new Logger { WriteToStandardError = false } });
+        var log = new Logger { WriteToStandardError = false };
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Prefs = prefs?.Invoke(log) });
         Runtime.Prefs.SetInt(PrefKeys.SelectedDriveType, driveType);
         Stats = new RideStats();
         Runtime.Services.Register(Stats);
