@@ -1,7 +1,23 @@
 using BenchmarkDotNet.Running;
 using Lanesplit.Benchmarks;
 
-// Console modes beside the benchmarks: "soak [minutes]" and "alloc [seconds]".
+// Console modes beside the benchmarks: "soak [minutes]", "alloc [seconds]", "killtrial [kills] [seed]"
+// and "fulldisk".
+if (args.Length > 0 && args[0] == "killtrial")
+{
+    return KillTrial.Run(args);
+}
+
+if (args.Length > 1 && args[0] == "killtrial-child")
+{
+    return KillTrial.Child(args);
+}
+
+if (args.Length > 0 && args[0] == "fulldisk")
+{
+    return FullDiskTrial.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "soak")
 {
     return Soak.Run(args);

@@ -11,7 +11,7 @@ public sealed class LaunchOptions
           --data-dir DIR        where the preference store and log live
           --scene NAME          first scene (default "Start")
           --frames N            quit after N frames (default: run until closed)
-          --fixed-dt S          frame time of the headless host in seconds (default 1/60)
+          --fixed-dt S          frame time of the headless host in seconds, 0.0001 to 0.1 (default 1/60)
           --autopilot           a built-in rider drives: throttle, lane choice around traffic
           --screenshot FILE     save the last frame as PNG (windowed host)
           --report FILE         write a JSON run report at exit

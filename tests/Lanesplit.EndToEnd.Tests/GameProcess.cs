@@ -28,6 +28,20 @@ internal static class GameProcess
         return null;
     }
 
+    /// <summary>Starts the game headless without waiting for it; standard error is read by the caller.</summary>
+    public static Process StartHeadless(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add("--headless");
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        return Process.Start(psi)!;
+    }
+
     public static (int ExitCode, string Stdout, string Stderr) Run(bool window, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

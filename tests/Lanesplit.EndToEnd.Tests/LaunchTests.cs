@@ -9,6 +9,8 @@ public class LaunchTests
     [InlineData("--frames", "0", "--frames")]
     [InlineData("--fixed-dt", "-1", "--fixed-dt")]
     [InlineData("--fixed-dt", "NaN", "--fixed-dt")]
+    [InlineData("--fixed-dt", "1e-45", "--fixed-dt")]
+    [InlineData("--fixed-dt", "0.00005", "--fixed-dt")]
     [InlineData("--seed", "1.5", "--seed")]
     [InlineData("--drive-type", "4", "--drive-type")]
     [InlineData("--camera", "-1", "--camera")]
@@ -66,6 +68,7 @@ public class LaunchTests
             Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
             Assert.True(root.GetProperty("peakWorkingSetMb").GetDouble() > 0);
             Assert.True(root.GetProperty("liveObjects").GetInt32() >= 0);
+            Assert.Equal(0, root.GetProperty("unsavedWrites").GetInt32());
             Assert.True(File.Exists(Path.Combine(dir, "prefs.db")));
             Assert.True(File.Exists(Path.Combine(dir, "lanesplit.log")));
         }
