@@ -188,7 +188,13 @@ public sealed class Logger : IDisposable
         if (fd < 0)
         {
             var errno = System.Runtime.InteropServices.Marshal.GetLastPInvokeError();
-            throw new IOException(errno == UnixFile.ErrnoLoop ? "it is a link; the log does not follow links" : $"open failed (errno {errno})");
+            throw new IOException(errno switch
+            {
+                UnixFile.ErrnoLoop => "it is a link; the log does not follow links",
+                UnixFile.ErrnoNoReader => "it is not a regular file (a pipe)",
+                UnixFile.ErrnoIsDirectory => "it is a folder",
+                _ => $"open failed (errno {errno})",
+            });
         }
 
         var handle = new SafeFileHandle(fd, ownsHandle: true);

@@ -10,6 +10,8 @@ namespace Lanesplit.Engine.Diagnostics;
 internal static partial class UnixFile
 {
     internal const int ErrnoLoop = 40;
+    internal const int ErrnoNoReader = 6;
+    internal const int ErrnoIsDirectory = 21;
 
     private const int OWronly = 0x1;
     private const int OCreat = 0x40;

@@ -56,6 +56,7 @@ public sealed class GameManager : Component
     private AudioSource? _countdownSource;
     private AudioSource? _coinSource;
     private BikeController? _playerVehicle;
+    private bool _balanceLoaded;
 
     /// <summary>The warning loop's source (created at start).</summary>
     internal AudioSource? CountdownSource => _countdownSource;
@@ -72,6 +73,12 @@ public sealed class GameManager : Component
         _coinSource?.PlayOneShot(windSound);
         _playerVehicle ??= FindObjectOfType<BikeController>();
         int speed = _playerVehicle == null ? 0 : (int)MathF.Floor(_playerVehicle.currentSpeed);
+        // An award before the ride has read the balance must add to it, not overwrite it.
+        if (!_balanceLoaded)
+        {
+            LoadBalance();
+        }
+
         totalScore = CoinBalance.Add(totalScore, (long)amount + speed);
         Runtime.Prefs.SetInt(PrefKeys.Coins, totalScore);
         ShowTotal();
@@ -136,7 +143,7 @@ public sealed class GameManager : Component
         _coinSource.Pitch = 1.7f;
         _coinSource.SpatialBlend = 0f;
 
-        totalScore = prefs.GetInt(PrefKeys.Coins);
+        LoadBalance();
         ShowTotal();
 
         yield return Wait.EndOfFrame;
@@ -168,6 +175,12 @@ public sealed class GameManager : Component
         {
             _countdownSource.Play();
         }
+    }
+
+    private void LoadBalance()
+    {
+        totalScore = Runtime.Prefs.GetInt(PrefKeys.Coins);
+        _balanceLoaded = true;
     }
 
     private void ShowTotal()

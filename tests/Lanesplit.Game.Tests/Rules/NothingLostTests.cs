@@ -103,6 +103,21 @@ public sealed class NothingLostTests : IDisposable
     }
 
     [Fact]
+    public void An_award_before_the_ride_has_read_the_balance_adds_to_the_stored_coins()
+    {
+        using var f = new RideFixture(driveType: 1);
+        f.Runtime.Prefs.SetInt(PrefKeys.Coins, 9000);
+        f.Rider(Vector3.Zero).GetComponent<BikeController>()!.Enabled = false;
+        var gm = f.Manager();
+
+        gm.AddScore(10);
+        f.Frames(2);
+
+        Assert.Equal(9010, f.Runtime.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(9010, gm.totalScore);
+    }
+
+    [Fact]
     public void The_first_run_coins_stop_at_the_largest_amount_too()
     {
         using var prefs = PreferenceStore.InMemory();
