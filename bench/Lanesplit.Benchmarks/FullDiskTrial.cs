@@ -109,8 +109,43 @@ public static class FullDiskTrial
 
         Console.WriteLine($"full disk trial: the reopened file holds {inFile} coins; coins lost {earned - inFile}");
         bool ok = unsavedWhileFull > 0 && storedWhileFull < earned && noticeWhileFull && endedWhileFull && !noticeAfter && inFile == earned;
+        if (mounted)
+        {
+            ok &= StartOnAFullDisk(dir, storePath, filler, inFile);
+        }
         Console.WriteLine(ok ? "full disk trial: passed" : "full disk trial: FAILED");
         return ok ? 0 : 1;
+    }
+
+    // The disk is already full when the game starts: the store cannot even make its side files.
+    private static bool StartOnAFullDisk(string dir, string storePath, string filler, int before)
+    {
+        Fill(filler);
+        var log = new Logger { WriteToStandardError = false };
+        var prefs = PreferenceStore.Open(storePath, log);
+        int earned;
+        bool persistentAtStart = prefs.IsPersistent, notice;
+        using (var session = new RideSession(prefs, log))
+        {
+            session.Ride(2f);
+            var manager = session.Runtime.FindObjectOfType<GameManager>()!;
+            manager.AddScore(100);
+            session.Frame();
+            notice = Notice(session);
+            File.Delete(filler);
+            session.Ride(3f);
+            session.Runtime.FindObjectOfType<GameManager>()!.AddScore(1);
+            earned = prefs.GetInt(PrefKeys.Coins);
+        }
+
+        int inFile;
+        using (var reopened = PreferenceStore.Open(storePath, new Logger { WriteToStandardError = false }))
+        {
+            inFile = reopened.GetInt(PrefKeys.Coins);
+        }
+
+        Console.WriteLine($"full disk trial: started on the full disk (store open: {persistentAtStart}), balance read {before}, notice shown {notice}; after space was freed the file holds {inFile} of {earned} coins");
+        return !persistentAtStart && notice && earned > before && inFile == earned;
     }
 
     private static bool Notice(RideSession session) =>

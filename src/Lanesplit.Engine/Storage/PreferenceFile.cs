@@ -64,8 +64,11 @@ internal sealed class PreferenceFile : IDisposable
         /// <summary>The values are loaded, but the file cannot be written.</summary>
         ReadOnly,
 
-        /// <summary>Nothing usable: the store runs in memory.</summary>
+        /// <summary>A damaged file that could not be moved aside: the store runs in memory.</summary>
         Unusable,
+
+        /// <summary>A file that cannot be opened now (a full disk, no permission): worth another try later.</summary>
+        Unavailable,
     }
 
     /// <summary>
@@ -98,9 +101,45 @@ internal sealed class PreferenceFile : IDisposable
                     continue;
 
                 default:
-                    log.Error(Source, $"cannot open {fullPath}: {reason}; settings and progress will not be saved this run");
-                    return OpenOutcome.Unusable;
+                    log.Error(Source, $"cannot open {fullPath}: {reason}");
+                    return OpenOutcome.Unavailable;
             }
+        }
+    }
+
+    /// <summary>
+    /// Reads the values of a store that cannot be opened for writing right now (a full disk cannot take the
+    /// side files), straight from the main file. Only when no write-ahead log is left beside it: its commits
+    /// would be missing from what is read, and later writes on top of that would undo them.
+    /// </summary>
+    public static bool LoadSnapshot(string fullPath, PreferenceValues values, Logger log)
+    {
+        if (!File.Exists(fullPath) || (File.Exists(fullPath + "-wal") && new FileInfo(fullPath + "-wal").Length > 0))
+        {
+            return false;
+        }
+
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(fullPath).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
+        try
+        {
+            using var connection = new SqliteConnection(connectionString);
+            connection.Open();
+            if (HasPrefsTable(connection))
+            {
+                Load(connection, values, log);
+            }
+
+            return true;
+        }
+        catch (SqliteException)
+        {
+            values.Clear();
+            return false;
         }
     }
 

@@ -24,6 +24,8 @@ public sealed class PreferenceStore : IDisposable
 
     private const string Source = "prefs";
 
+    private const double ReopenSeconds = 2;
+
     private readonly PreferenceValues _values = new();
     private readonly Logger? _log;
     // Changes not yet in the file, the newest value per key; and, for the report, what the file held
@@ -36,6 +38,10 @@ public sealed class PreferenceStore : IDisposable
     private int _batchDepth;
     private bool _writeFailing;
     private bool _simulateFullDisk;
+
+    // A store to be opened again once it can be (see Open), and when that was last tried.
+    private string? _reopenPath;
+    private long _lastReopenTry;
     private bool _disposed;
 
     private PreferenceStore(Logger? log)
@@ -101,7 +107,22 @@ public sealed class PreferenceStore : IDisposable
             return store;
         }
 
-        PreferenceFile.Open(fullPath, log, store._values, out store._file);
+        if (PreferenceFile.Open(fullPath, log, store._values, out store._file) == PreferenceFile.OpenOutcome.Unavailable)
+        {
+            // A sound file that cannot be opened now (a full disk cannot take its side files) is read as it
+            // is and opened again later, so the run plays on the real profile and what it earns reaches
+            // the file in the end.
+            if (PreferenceFile.LoadSnapshot(fullPath, store._values, log) || !File.Exists(fullPath))
+            {
+                store._reopenPath = fullPath;
+                log.Warn(Source, $"read {store._values.Count} values of {fullPath} as they are; changes are kept in memory and written once it can be opened");
+            }
+            else
+            {
+                log.Error(Source, "settings and progress will not be saved this run");
+            }
+        }
+
         return store;
     }
 
@@ -208,7 +229,7 @@ public sealed class PreferenceStore : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_batchDepth == 0)
         {
-            TryCommit();
+            TryCommit(now: true);
         }
 
         return UnsavedWrites == 0;
@@ -279,7 +300,7 @@ public sealed class PreferenceStore : IDisposable
 
         // The last chance for writes that failed so far.
         _batchDepth = 0;
-        TryCommit();
+        TryCommit(now: true);
         if (UnsavedWrites > 0)
         {
             _log?.Error(Source, $"{UnsavedWrites} changes could not be saved to {(FilePath.Length > 0 ? FilePath : "the store")} and are lost with this run");
@@ -288,6 +309,32 @@ public sealed class PreferenceStore : IDisposable
         _disposed = true;
         _file?.Dispose();
         _file = null;
+    }
+
+    // Quietly, at most every few seconds (a write can come every frame): the first failure was said at open.
+    private void TryReopen(bool now)
+    {
+        var stamp = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!now && _lastReopenTry != 0 && System.Diagnostics.Stopwatch.GetElapsedTime(_lastReopenTry, stamp).TotalSeconds < ReopenSeconds)
+        {
+            return;
+        }
+
+        _lastReopenTry = stamp;
+        var scratch = new PreferenceValues();
+        using var quiet = new Logger { WriteToStandardError = false };
+        if (PreferenceFile.Open(_reopenPath!, quiet, scratch, out var file) == PreferenceFile.OpenOutcome.Writable)
+        {
+            // What was read at open is what the file holds (one game per data folder); the changes since go on top.
+            _file = file;
+            _file!.FailCommits = _simulateFullDisk;
+            _reopenPath = null;
+            _log?.Info(Source, $"{_file.FullPath} can be opened again");
+        }
+        else
+        {
+            file?.Dispose();
+        }
     }
 
     // Keeps what the file holds under a key the first time the key changes after the last commit.
@@ -313,9 +360,19 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private void TryCommit()
+    private void TryCommit(bool now = false)
     {
-        if (_file is null || (_pending.Count == 0 && !_pendingDeleteAll))
+        if (_pending.Count == 0 && !_pendingDeleteAll)
+        {
+            return;
+        }
+
+        if (_file is null && _reopenPath is not null)
+        {
+            TryReopen(now);
+        }
+
+        if (_file is null)
         {
             return;
         }

@@ -95,6 +95,44 @@ public sealed class StoreRobustnessTests : IDisposable
         Assert.Single(_log.Recent, l => l.Contains("2 changes could not be saved", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("existing store")]
+    [InlineData("no store yet")]
+    public void A_store_that_cannot_be_opened_at_start_plays_on_what_it_holds_and_is_written_once_it_opens(string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        if (kind == "existing store")
+        {
+            using var earlier = OpenFile();
+            earlier.SetInt("Coins", 40_000);
+            earlier.SetInt("FirstRun", 3);
+        }
+
+        // What a full disk does to the open: the side file cannot be made.
+        var blocker = kind == "existing store" ? FilePath + "-wal" : FilePath;
+        Directory.CreateDirectory(blocker);
+
+        using (var store = OpenFile())
+        {
+            Assert.False(store.IsPersistent);
+            var held = kind == "existing store" ? 40_000 : 0;
+            Assert.Equal(held, store.GetInt("Coins"));
+            store.SetInt("Coins", store.GetInt("Coins") + 1234);
+            Assert.False(store.Save());
+            Assert.True(store.CannotSave);
+            Assert.Equal(held, store.GetStoredInt("Coins"));
+
+            Directory.Delete(blocker);
+            Assert.True(store.Save());
+            Assert.True(store.IsPersistent);
+            Assert.Equal(held + 1234, store.GetStoredInt("Coins"));
+        }
+
+        using var reopened = OpenFile();
+        Assert.Equal((kind == "existing store" ? 40_000 : 0) + 1234, reopened.GetInt("Coins"));
+        Assert.Equal(kind == "existing store" ? 3 : 0, reopened.GetInt("FirstRun"));
+    }
+
     [Fact]
     public void A_block_reaches_the_file_whole_or_not_at_all()
     {
