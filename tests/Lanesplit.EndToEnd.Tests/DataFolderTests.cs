@@ -24,10 +24,20 @@ public class DataFolderTests
                         }
                     }
 
-                    var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(1), "--headless", "--data-dir", dir, "--frames", "5");
-                    Assert.Equal(1, code);
-                    var said = Assert.Single(stderr.Trim().Split('\n'));
-                    Assert.Contains("already running", said);
+                    // Headless, and in a window (which shows the line on screen for the given frames).
+                    foreach (var args in new[] { new[] { "--headless", "--data-dir", dir, "--frames", "5" }, new[] { "--data-dir", dir, "--frames", "20" } })
+                    {
+                        var window = args[0] != "--headless";
+                        if (window && !GameProcess.HasDisplay && !GameProcess.XvfbAvailable)
+                        {
+                            continue;
+                        }
+
+                        var (code, _, stderr) = GameProcess.Run(window, TimeSpan.FromMinutes(1), args);
+                        Assert.Equal(1, code);
+                        var said = Assert.Single(stderr.Trim().Split('\n'));
+                        Assert.Contains("already running", said);
+                    }
                 }
                 finally
                 {

@@ -11,6 +11,14 @@ public static class MessageWindow
     /// <summary>Shows <paramref name="line"/>; does nothing when no window can be opened.</summary>
     public static void Show(string title, string line, int maxFrames)
     {
+        // Raylib carries on after GLFW fails to reach a display and then crashes the process: ask first.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return;
+        }
+
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.None);
         Rl.Raylib.InitWindow(760, 150, title);
         if (!Rl.Raylib.IsWindowReady())

@@ -86,8 +86,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="filePath"/>, creating its folder. Never throws for
-    /// a bad file: a corrupt one is moved aside and a fresh store starts; one that cannot be opened leaves
-    /// an in-memory store, with an error in the log.
+    /// a bad file: a corrupt one is moved aside and a fresh store starts; one that cannot be opened now is
+    /// read as it is where possible and opened again with later writes; what cannot be used at all leaves
+    /// an in-memory store. Each case has its line in the log.
     /// </summary>
     public static PreferenceStore Open(string filePath, Logger log)
     {
