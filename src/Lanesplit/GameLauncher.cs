@@ -48,7 +48,7 @@ public static class GameLauncher
 
         // The first SQLite open costs tens of milliseconds: overlap it with the window opening.
         var prefsTask = dataDir == null
-            ? Task.FromResult(PreferenceStore.InMemory())
+            ? Task.FromResult(PreferenceStore.Unsaved(log))
             : Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, PreferenceStore.FileName), log));
         return options.Headless ? RunHeadless(options, log, prefsTask) : RunWindowed(options, log, prefsTask);
     }

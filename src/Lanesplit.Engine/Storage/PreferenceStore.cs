@@ -130,6 +130,12 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>A store that keeps its values in memory only, for tests and runs that save nothing.</summary>
     public static PreferenceStore InMemory() => new(null);
 
+    /// <summary>
+    /// A store for a game that has nowhere to save (no data folder could be had): like
+    /// <see cref="InMemory"/>, but every change counts as unsaved, so the player is told.
+    /// </summary>
+    public static PreferenceStore Unsaved(Logger log) => new(log) { _wantsFile = true };
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.Ints.TryGetValue(key, out var value) ? value : defaultValue;
 

@@ -210,7 +210,7 @@ public sealed class StoreRobustnessTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_could_not_be_opened_counts_every_change_as_unsaved_but_an_in_memory_one_does_not()
+    public void A_store_that_could_not_be_opened_or_has_nowhere_to_save_counts_every_change_as_unsaved_but_an_in_memory_one_does_not()
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, "blocker"), "a file where the folder should be");
@@ -218,6 +218,10 @@ public sealed class StoreRobustnessTests : IDisposable
         unusable.SetInt("Coins", 10);
         Assert.True(unusable.CannotSave);
         Assert.Equal(0, unusable.GetStoredInt("Coins"));
+
+        using var nowhere = PreferenceStore.Unsaved(_log);
+        nowhere.SetInt("Coins", 10);
+        Assert.True(nowhere.CannotSave);
 
         using var memory = PreferenceStore.InMemory();
         memory.SetInt("Coins", 10);
