@@ -24,13 +24,13 @@ internal static class MenuTrack
     public static float[] Render(int sampleRate)
     {
         var song = new Song(sampleRate, 84f, 22, 62, Scales.Major, 0x3E1A9u);
-        var keys = Voices.Keys(0.2f, ring: 1.5f);
-        var pad = Voices.Pad(0.07f, 1100f, attack: 0.8f, detuneCents: 10f, release: 1.2f);
-        var bass = Voices.FmBass(0.45f, index: 1.2f);
-        var flute = Voices.Lead(0.22f, Waveform.Triangle, 3200f);
+        var keys = Voices.Keys(0.2f, index: 2.4f, ring: 1.5f);
+        var pad = Voices.Pad(0.07f, 1600f, attack: 0.8f, detuneCents: 10f, release: 1.2f);
+        var bass = Voices.FmBass(0.36f, index: 1.2f);
+        var flute = Voices.Lead(0.22f, Waveform.Triangle, 5000f);
         var kick = Voices.Kick(0.6f, punchHz: 110f, bodyHz: 50f, decay: 0.14f);
         var rim = Voices.Snare(0.22f, toneHz: 400f, snappyHz: 2500f);
-        var shaker = Voices.Hat(0.08f, decay: 0.04f, attack: 0.012f, fromHz: 5000f);
+        var shaker = Voices.Hat(0.3f, decay: 0.05f, attack: 0.012f, fromHz: 4500f);
         var cymbal = Voices.Cymbal(0.07f);
 
         int bar = 0;
@@ -47,8 +47,9 @@ internal static class MenuTrack
             foreach (var chord in chords)
             {
                 double b = bar * 4.0;
+                bool even = (bar - start) % 2 == 0;
                 Comp(song, keys, pad, bar, chord, broken: false);
-                song.Line(bass, pass == 0 ? "0 - - - - - 4 - | 0 - - - 7 - - -" : "0 - - - 4 - - - | 0 - - 2 4 - - -", b, 0.5, root: chord, octave: -3, legato: 0.95f);
+                song.Line(bass, even ? "0 - - - - - 4 -" : pass == 0 ? "0 - - - 7 - - -" : "0 - - 2 4 - - -", b, 0.5, root: chord, octave: -2, legato: 0.95f);
                 song.Hits(kick, "X.....x.........", b, 0.25);
                 song.Hits(rim, "........x.......", b, 0.25);
                 song.Hits(shaker, "x.o.x.o.x.o.x.oo", b, 0.25);

@@ -119,7 +119,7 @@ internal static class Voices
     // ------------------------------------------------------------------ pitched
 
     /// <summary>Synth bass: a saw (or square) over a sine an octave down, low-passed, short release.</summary>
-    public static Instrument Bass(float gain, float cutoffHz, Waveform shape = Waveform.Saw, float sub = 0.6f) => new(
+    public static Instrument Bass(float gain, float cutoffHz, Waveform shape = Waveform.Saw, float sub = 0.35f) => new(
         (Span<float> n, int rate, float hz, float v, int hold, ref uint rng) =>
         {
             AudioSynth.AddTone(n, rate, shape, hz, 0.7f * v);
@@ -137,7 +137,7 @@ internal static class Voices
         (Span<float> n, int rate, float hz, float v, int hold, ref uint rng) =>
         {
             AudioSynth.AddFm(n, rate, hz, 1f, index * v, 0.12f, v);
-            AudioSynth.AddTone(n, rate, Waveform.Sine, hz * 0.5f, 0.5f * v);
+            AudioSynth.AddTone(n, rate, Waveform.Sine, hz * 0.5f, 0.3f * v);
             Envelope(n, rate, 0.003f, 0.3f, 0.65f, 0.05f, hold);
         },
         0.06f,

@@ -59,6 +59,13 @@ internal static class MusicAnalysis
         text.Append(CultureInfo.InvariantCulture, $"{clip.Name}: {clip.Length:0.0} s at {rate} Hz, built in {buildMs:0} ms\n");
         text.Append(CultureInfo.InvariantCulture, $"  peak {Db(AudioSynth.Peak(s)):0.0} dBFS, rms {Db(AudioSynth.Rms(s)):0.0} dBFS, seam jump {SeamJump(s):0.000} of the largest inner step, seam ratio {Sounds.SoundAnalysis.SeamRatio(s.ToArray()):0.00}\n");
         text.Append(CultureInfo.InvariantCulture, $"  lows <150 Hz {LowShare(s, rate, 150f):0.00}, highs >4 kHz {HighShare(s, rate, 4000f):0.00} of the rms\n");
+        text.Append("  bands dB (20-80, 80-250, 250-1k, 1k-4k, 4k+ Hz):");
+        foreach (var band in BandLevels(s, rate))
+        {
+            text.Append(CultureInfo.InvariantCulture, $" {band:0.0}");
+        }
+
+        text.Append('\n');
         int parts = 8;
         int len = s.Length / parts;
         text.Append("  eighths rms dBFS:");
@@ -69,6 +76,89 @@ internal static class MusicAnalysis
 
         text.Append('\n');
         return text.ToString();
+    }
+
+    /// <summary>Power in five bands, in dB relative to the whole, from Hann-windowed FFTs of 4096 samples across the clip.</summary>
+    public static double[] BandLevels(ReadOnlySpan<float> x, int rate)
+    {
+        const int n = 4096;
+        double[] edges = [20, 80, 250, 1000, 4000, rate / 2.0];
+        var power = new double[edges.Length - 1];
+        var re = new double[n];
+        var im = new double[n];
+        for (int start = 0; start + n <= x.Length; start += n * 2)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                re[i] = x[start + i] * (0.5 - (0.5 * Math.Cos(2 * Math.PI * i / (n - 1))));
+                im[i] = 0;
+            }
+
+            Fft(re, im);
+            for (int k = 1; k < n / 2; k++)
+            {
+                double hz = k * (double)rate / n;
+                for (int b = 0; b < power.Length; b++)
+                {
+                    if (hz >= edges[b] && hz < edges[b + 1])
+                    {
+                        power[b] += (re[k] * re[k]) + (im[k] * im[k]);
+                    }
+                }
+            }
+        }
+
+        double total = 1e-18;
+        foreach (var p in power)
+        {
+            total += p;
+        }
+
+        var db = new double[power.Length];
+        for (int b = 0; b < power.Length; b++)
+        {
+            db[b] = 10 * Math.Log10(Math.Max(1e-18, power[b] / total));
+        }
+
+        return db;
+    }
+
+    private static void Fft(double[] re, double[] im)
+    {
+        int n = re.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            int bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1)
+            {
+                j ^= bit;
+            }
+
+            j ^= bit;
+            if (i < j)
+            {
+                (re[i], re[j]) = (re[j], re[i]);
+                (im[i], im[j]) = (im[j], im[i]);
+            }
+        }
+
+        for (int len = 2; len <= n; len <<= 1)
+        {
+            double ang = -2 * Math.PI / len;
+            for (int i = 0; i < n; i += len)
+            {
+                for (int k = 0; k < len / 2; k++)
+                {
+                    double wr = Math.Cos(ang * k), wi = Math.Sin(ang * k);
+                    int a = i + k, b = a + (len / 2);
+                    double xr = (re[b] * wr) - (im[b] * wi), xi = (re[b] * wi) + (im[b] * wr);
+                    re[b] = re[a] - xr;
+                    im[b] = im[a] - xi;
+                    re[a] += xr;
+                    im[a] += xi;
+                }
+            }
+        }
     }
 
     private static double Db(double x) => 20 * Math.Log10(Math.Max(1e-9, x));
