@@ -34,7 +34,7 @@ internal static class CityTrack
         var bass = Voices.FmBass(0.36f, index: 3f);
         var pad = Voices.Pad(0.06f, 3000f, attack: 0.25f, detuneCents: 20f);
         var arp = Voices.Arp(0.09f, 4500f, decay: 0.09f);
-        var lead = Voices.Lead(0.16f, Waveform.Saw, 3800f);
+        var lead = Voices.Lead(0.24f, Waveform.Saw, 3800f);
         var bell = Voices.Bell(0.06f);
         var keys = Voices.Keys(0.18f, index: 2.4f);
 
@@ -83,7 +83,7 @@ internal static class CityTrack
         for (int i = 0; i < chords.Length; i++)
         {
             double b = bar * 4.0;
-            Backing(song, pad, arp, bar, chords[i]);
+            Backing(song, pad, arp, bar, chords[i], turned: i >= chords.Length / 2);
             song.Line(bass, i % 2 == 0 ? "0 7 0 7 0 7 0 7" : "0 7 0 7 0 7 4 7", b, 0.5, root: chords[i], octave: -1, legato: 0.6f);
             song.Hits(kick, "X...x...X...x...", b, 0.25);
             song.Hits(clap, "....X.......X...", b, 0.25);
@@ -93,10 +93,11 @@ internal static class CityTrack
         }
     }
 
-    private static void Backing(Song song, Instrument pad, Instrument arp, int bar, int chord)
+    /// <summary>The pad holds the chord; the arpeggio climbs, or in the second half of a part (<paramref name="turned"/>) runs down from the top.</summary>
+    private static void Backing(Song song, Instrument pad, Instrument arp, int bar, int chord, bool turned = false)
     {
         double b = bar * 4.0;
         song.Chord(pad, b, 4, chord, octave: 0);
-        song.Line(arp, "0 2 4 7 4 2 0 2 4 7 9 7 4 2 4 7", b, 0.25, root: chord, octave: 1, velocity: 0.6f);
+        song.Line(arp, turned ? "11 9 7 4 9 7 4 2 7 4 2 0 4 2 0 -3" : "0 2 4 7 4 2 0 2 4 7 9 7 4 2 4 7", b, 0.25, root: chord, octave: 1, velocity: 0.6f);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Game.Content.Music;
