@@ -18,7 +18,7 @@ public static class MusicTracks
     /// <summary>The number of ride levels with their own track.</summary>
     public const int LevelCount = 4;
 
-    private static readonly ConcurrentDictionary<(MusicTrack, int), ClipBuild> Builds = new();
+    private static readonly ConcurrentDictionary<(MusicTrack, int), Lazy<ClipBuild>> Builds = new();
 
     /// <summary>The menu track, built now on the calling thread if no build has started.</summary>
     public static AudioClip Menu(int sampleRate = DefaultSampleRate) => Start(MusicTrack.Menu, sampleRate).Wait();
@@ -31,7 +31,11 @@ public static class MusicTracks
 
     public static ClipBuild StartForLevel(int levelIndex, int sampleRate = DefaultSampleRate) => Start(LevelTrack(levelIndex), sampleRate);
 
-    /// <summary>Starts building a track on a worker thread, or returns the build already started or done.</summary>
+    /// <summary>
+    /// Starts building a track on a worker thread, or returns the build already started or done. A
+    /// failed build stays failed (its <see cref="ClipBuild.Error"/> says why): the game plays no music
+    /// rather than trying again every scene.
+    /// </summary>
     public static ClipBuild Start(MusicTrack track, int sampleRate = DefaultSampleRate)
     {
         if (sampleRate is < 8000 or > 96000)
@@ -39,7 +43,8 @@ public static class MusicTracks
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "Music is made at 8000..96000 Hz.");
         }
 
-        return Builds.GetOrAdd((track, sampleRate), static key => ClipBuild.Start(() => Build(key.Item1, key.Item2)));
+        // Lazy, so two threads asking at once start one build, not two.
+        return Builds.GetOrAdd((track, sampleRate), static key => new Lazy<ClipBuild>(() => ClipBuild.Start(() => Build(key.Item1, key.Item2)))).Value;
     }
 
     public static MusicTrack LevelTrack(int levelIndex) => (MusicTrack)(1 + (((levelIndex % LevelCount) + LevelCount) % LevelCount));
