@@ -63,6 +63,9 @@ internal sealed class Song
             int hold = Math.Max(1, (int)Math.Round(beats * Tempo.SamplesPerBeat));
             note = new float[hold + AudioSynth.SampleCount(SampleRate, instrument.TailSeconds)];
             instrument.Render(note, SampleRate, Tempo.NoteHz(midi), velocity, hold, ref _rng);
+
+            // Whatever still rings at the end of the tail fades rather than stops with a click.
+            AudioSynth.ApplyFades(note, SampleRate, 0f, 0.01f);
             _rendered[key] = note;
         }
 

@@ -209,7 +209,7 @@ internal static class Voices
             AudioSynth.AddFm(n, rate, hz, 3.5f, 2.2f, 0.5f, v);
             AudioSynth.ApplyDecay(n, rate, 0.001f, ring);
         },
-        2.5f,
+        ring * 4f,
         gain,
         MusicBus.Echo);
 
