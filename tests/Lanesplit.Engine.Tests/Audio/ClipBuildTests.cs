@@ -1,4 +1,6 @@
+using System.Collections;
 using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Core;
 
 namespace Lanesplit.Engine.Tests.Audio;
 
@@ -28,6 +30,32 @@ public sealed class ClipBuildTests
     }
 
     [Fact]
+    public void ASequenceWaitingForTheBuildTakesTheClipInTheFrameAfterItIsDone()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        using var rt = new Runtime();
+        var player = rt.CreateObject("music").AddComponent<ClipTaker>();
+        var build = ClipBuild.Start(() =>
+        {
+            gate.Wait();
+            return AudioClip.FromSamples("song", 22050, new float[10]);
+        });
+        player.Take(build);
+
+        for (int i = 0; i < 5; i++)
+        {
+            rt.RunFrame(1f / 60f);
+            Assert.Null(player.Clip);
+        }
+
+        gate.Set();
+        build.Wait();
+        rt.RunFrame(1f / 60f);
+
+        Assert.Same(build.Clip, player.Clip);
+    }
+
+    [Fact]
     public void AFailedBuildIsDoneWithItsErrorAndNoClip()
     {
         var build = ClipBuild.Start(() => throw new InvalidOperationException("no samples"));
@@ -47,5 +75,18 @@ public sealed class ClipBuildTests
 
         Assert.True(build.IsDone);
         Assert.Same(clip, build.Clip);
+    }
+
+    private sealed class ClipTaker : Component
+    {
+        public AudioClip? Clip { get; private set; }
+
+        public void Take(ClipBuild build) => StartCoroutine(Wait(build));
+
+        private IEnumerator Wait(ClipBuild build)
+        {
+            yield return build;
+            Clip = build.Clip;
+        }
     }
 }
