@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Core;
 using Lanesplit.Game.Content.Music;
 
 namespace Lanesplit.Game.Tests.Content.Music;
@@ -89,6 +90,45 @@ public sealed class MusicTracksTests
         Assert.Equal(low.Length, full.Length, 1e-3f);
         Assert.InRange(AudioSynth.Peak(full.Samples), 0.7f, 1f);
         Assert.True(MusicAnalysis.SeamJump(full.Samples) < 0.25);
+    }
+
+    [Fact]
+    public void PlayedLoopingThroughTheMixTheTrackRunsOnOverItsEndWithoutAClick()
+    {
+        // The clip is at half the mixer's rate: the mixer's resampling must join the end to the start too.
+        var clip = MusicTracks.Start(MusicTrack.Desert).Wait();
+        using var rt = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+        rt.CreateObject("listener").AddComponent<AudioListener>();
+        var source = rt.CreateObject("music").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Play();
+        rt.RunFrame(1f / 60f);
+
+        float from = clip.Length - 1f;
+        int frames = (int)(from * 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            rt.RunFrame(1f / 60f);
+        }
+
+        var recording = rt.Audio.StartRecording(3f);
+        for (int i = 0; i < 120; i++)
+        {
+            rt.RunFrame(1f / 60f);
+        }
+
+        rt.Audio.StopRecording();
+        var mono = recording.ToMono();
+        Assert.True(source.IsPlaying);
+
+        // Where the loop point falls in the recording (about a second in), the steps are no bigger than the music's own.
+        int wrap = (int)((clip.Length - from - (1f / 60f)) * AudioSystem.SampleRate);
+        int near = AudioSystem.SampleRate / 10;
+        float atWrap = Sounds.SoundAnalysis.MaxStep(mono.AsSpan(Math.Max(0, wrap - near), 2 * near));
+        float elsewhere = Sounds.SoundAnalysis.MaxStep(mono);
+        Assert.True(AudioSynth.Rms(mono.AsSpan(Math.Max(0, wrap - near), 2 * near)) > 0.02f, "silence at the loop point");
+        Assert.True(atWrap <= elsewhere, $"step {atWrap} at the loop point, {elsewhere} elsewhere");
     }
 
     [Theory]
