@@ -19,6 +19,30 @@ public static partial class AudioSynth
         }
     }
 
+    /// <summary>
+    /// Adds <paramref name="source"/> × gain into <paramref name="dest"/> taken as one period of a loop:
+    /// what runs past the end comes round to the start (a note's tail over the loop point is heard at
+    /// the top of the next pass, so the loop has no seam). <paramref name="offset"/> may be anywhere.
+    /// </summary>
+    public static void MixWrapped(Span<float> dest, ReadOnlySpan<float> source, float gain = 1f, int offset = 0)
+    {
+        int n = dest.Length;
+        if (n == 0)
+        {
+            return;
+        }
+
+        int at = ((offset % n) + n) % n;
+        for (int i = 0; i < source.Length; i++)
+        {
+            dest[at] += source[i] * gain;
+            if (++at == n)
+            {
+                at = 0;
+            }
+        }
+    }
+
     public static void Scale(Span<float> buffer, float gain)
     {
         for (int i = 0; i < buffer.Length; i++)
