@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Content.Music;
 
 namespace Lanesplit.Game.Tests.Content.Music;
