@@ -20,7 +20,7 @@ public class CameraFollowTests
         cam.AddComponent<CameraFollow>();
         world.Bike.Transform.Position = new Vector3(vehicleX, 0.43f, 250f);
 
-        world.Frames(3);
+        world.RunFrames(3);
 
         var p = cam.Transform.Position;
         Assert.Equal(236f, p.Z, 3);
@@ -39,14 +39,14 @@ public class CameraFollowTests
         follow.zOffset = -9f;
         world.Bike.Transform.Position = new Vector3(0f, 0.43f, 10f);
 
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(-50f, cam.Transform.Position.Z);
         Assert.Same(world.Bike, follow.target);
 
         for (int i = 1; i <= 5; i++)
         {
             world.Bike.Transform.Position = new Vector3(0f, 0.43f, 10f + (i * 2.5f));
-            world.Frames(1);
+            world.RunFrames(1);
             Assert.Equal(1f + (i * 2.5f), cam.Transform.Position.Z, 4);
         }
     }
@@ -58,9 +58,9 @@ public class CameraFollowTests
         var cam = world.Runtime.CreateObject("ChaseRig");
         cam.AddComponent<CameraFollow>();
         world.Bike.Transform.Position = new Vector3(0f, 0.43f, 100f);
-        world.Frames(2);
+        world.RunFrames(2);
         world.Runtime.Destroy(world.Bike);
-        world.Frames(3);
+        world.RunFrames(3);
         Assert.Equal(86f, cam.Transform.Position.Z, 4);
     }
 
@@ -74,9 +74,9 @@ public class CameraFollowTests
         toggler.Cameras = new[] { world.Runtime.CreateObject("Other"), cam };
         world.Bike.Transform.Position = new Vector3(0f, 0.43f, 40f);
 
-        world.Frames(3);
+        world.RunFrames(3);
         toggler.toggleCam();
-        world.Frames(2);
+        world.RunFrames(2);
         Assert.Equal(26f, cam.Transform.Position.Z, 4);
     }
 }

@@ -33,9 +33,9 @@ public class CameraLeanTests
         using var __ = world;
         world.Speed = speed;
         world.Vehicle.steerInput = steer;
-        world.Frames(1);
+        world.RunFrames(1);
         float first = FeelWorld.SignedRoll(cam.Transform.LocalRotation);
-        world.Frames(1);
+        world.RunFrames(1);
         float second = FeelWorld.SignedRoll(cam.Transform.LocalRotation);
         Assert.Equal(expectedRoll, first, 3);
         Assert.Equal(2f * expectedRoll, second, 3);
@@ -53,7 +53,7 @@ public class CameraLeanTests
         world.Runtime.Input.Acceleration = new Vector3(tilt, 0f, 0f);
         world.Speed = speed;
         world.Vehicle.steerInput = 1f;
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(expectedRoll, FeelWorld.SignedRoll(cam.Transform.LocalRotation), 3);
     }
 
@@ -63,12 +63,12 @@ public class CameraLeanTests
         var (world, lean, cam) = Rig(SteerMode.Buttons);
         using var __ = world;
         world.Vehicle.steerInput = 1f;
-        world.Frames(30);
+        world.RunFrames(30);
         float leaned = FeelWorld.SignedRoll(cam.Transform.LocalRotation);
         Assert.True(leaned < -1f);
 
         world.Vehicle.steerInput = 0f;
-        world.Seconds(3f);
+        world.RunSeconds(3f);
         Assert.True(MathF.Abs(FeelWorld.SignedRoll(cam.Transform.LocalRotation)) < 0.01f);
         Assert.True(Quaternion.Dot(cam.Transform.Rotation, cam.Transform.Parent!.Rotation) > 0.99999f);
         Assert.Equal(0f, lean.currentSpeed);

@@ -35,7 +35,7 @@ public class CameraShakeTests
         var (world, shake, cam) = Rig(PrefKeys.StoredYes, speed);
         using var _ = world;
         shake.speedMultiplier = multiplier;
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(Rest, cam.Transform.LocalPosition);
 
         float largest = 0f;
@@ -43,7 +43,7 @@ public class CameraShakeTests
         int moves = 0;
         for (int i = 0; i < 200; i++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             var p = cam.Transform.LocalPosition;
             float d = Vector3.Distance(p, Rest);
             Assert.True(d <= radius * 1.0001f, $"offset {d} beyond {radius}");
@@ -65,7 +65,7 @@ public class CameraShakeTests
     {
         var (world, shake, cam) = Rig(vibrate, 150f);
         using var _ = world;
-        world.Frames(60);
+        world.RunFrames(60);
         Assert.False(shake.isActive);
         Assert.Equal(Rest, cam.Transform.LocalPosition);
     }
@@ -76,14 +76,14 @@ public class CameraShakeTests
         var (world, shake, cam) = Rig(PrefKeys.StoredYes, 150f);
         using var _ = world;
         shake.speedMultiplier = 1f;
-        world.Frames(5);
+        world.RunFrames(5);
         Assert.NotEqual(Rest, cam.Transform.LocalPosition);
 
         // 0.1 s of shake time at the 0.1 rate lasts one second of game time.
         shake.ShakeTime = 0.1f;
-        world.Seconds(0.9f);
+        world.RunSeconds(0.9f);
         Assert.NotEqual(Rest, cam.Transform.LocalPosition);
-        world.Seconds(0.2f);
+        world.RunSeconds(0.2f);
         Assert.Equal(Rest, cam.Transform.LocalPosition);
         Assert.Equal(0f, shake.ShakeTime);
     }
@@ -94,11 +94,11 @@ public class CameraShakeTests
         var (world, shake, cam) = Rig(PrefKeys.StoredYes, 150f);
         using var _ = world;
         shake.speedMultiplier = 1f;
-        world.Frames(5);
+        world.RunFrames(5);
         shake.isActive = false;
-        world.Frames(1);
+        world.RunFrames(1);
         var held = cam.Transform.LocalPosition;
-        world.Frames(10);
+        world.RunFrames(10);
         Assert.Equal(held, cam.Transform.LocalPosition);
         Assert.NotEqual(Rest, held);
     }
@@ -113,11 +113,11 @@ public class CameraShakeTests
         var toggler = world.Runtime.CreateObject("Toggler").AddComponent<CameraToggler>();
         toggler.Cameras = new[] { world.Runtime.CreateObject("Other"), setup };
 
-        world.Frames(3);
+        world.RunFrames(3);
         Assert.False(setup.ActiveSelf);
 
         toggler.toggleCam();
-        world.Frames(3);
+        world.RunFrames(3);
         Assert.NotEqual(Rest, cam.Transform.LocalPosition);
     }
 }

@@ -43,7 +43,7 @@ public class CameraTogglerTests
     {
         using var world = new FeelWorld();
         var (toggler, setups) = Rig(world, count);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(0, ActiveIndex(setups));
 
         foreach (int index in expected)
@@ -58,7 +58,7 @@ public class CameraTogglerTests
     {
         using var world = new FeelWorld();
         var (toggler, _) = Rig(world, 0);
-        world.Frames(1);
+        world.RunFrames(1);
         toggler.toggleCam();
         toggler.setCam(0);
         Assert.Equal(0, toggler.Current);
@@ -72,7 +72,7 @@ public class CameraTogglerTests
     {
         using var world = new FeelWorld();
         var (toggler, setups) = Rig(world, 3);
-        world.Frames(1);
+        world.RunFrames(1);
         toggler.setCam(index);
         Assert.Equal(-1, ActiveIndex(setups));
     }
@@ -83,22 +83,22 @@ public class CameraTogglerTests
         using var world = new FeelWorld();
         var (toggler, setups) = Rig(world, 3);
         toggler.AddComponent<CameraToggleKey>();
-        world.Frames(1);
+        world.RunFrames(1);
 
         world.Runtime.Input.SetKey(Key.C, true);
-        world.Frames(3);
+        world.RunFrames(3);
         Assert.Equal(1, ActiveIndex(setups));
 
         world.Runtime.Input.SetKey(Key.C, false);
-        world.Frames(1);
+        world.RunFrames(1);
         world.Runtime.Input.SetKey(Key.C, true);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(2, ActiveIndex(setups));
 
         // The pad's Y, tapped between two frames.
         world.Runtime.Input.PressGamepadButton(GamepadButton.North);
         world.Runtime.Input.ReleaseGamepadButton(GamepadButton.North);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(0, ActiveIndex(setups));
     }
 }

@@ -22,7 +22,7 @@ public class MouseOrbitTests
         var orbit = cam.AddComponent<MouseOrbit>();
         orbit.target = target;
 
-        world.Frames(1);
+        world.RunFrames(1);
 
         Assert.Equal(expected, orbit.Pitch, 3);
         var q = Rotations.FromEuler(expected, 40f, 0f);
@@ -41,7 +41,7 @@ public class MouseOrbitTests
         var orbit = cam.AddComponent<MouseOrbit>();
         orbit.target = target;
 
-        world.Frames(10, 1f / 30f);
+        world.RunFrames(10, 1f / 30f);
         Assert.Equal(50f, orbit.Yaw, 3);
         var toTarget = Vector3.Normalize(target.Transform.Position - cam.Transform.Position);
         Assert.True(Vector3.Dot(toTarget, cam.Transform.Forward) > 0.9999f);
@@ -55,7 +55,7 @@ public class MouseOrbitTests
         cam.Transform.Position = new Vector3(1f, 2f, 3f);
         var orbit = cam.AddComponent<MouseOrbit>();
 
-        world.Frames(4);
+        world.RunFrames(4);
         Assert.Equal(20f, orbit.Yaw, 3);
         Assert.Equal(new Vector3(1f, 2f, 3f), cam.Transform.Position);
         Assert.Equal(Quaternion.Identity, cam.Transform.Rotation);

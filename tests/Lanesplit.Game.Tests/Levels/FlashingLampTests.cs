@@ -32,7 +32,7 @@ public sealed class FlashingLampTests
         int secondLit = 0;
         for (int i = 0; i < 40; i++)
         {
-            world.Frames(6);
+            world.RunFrames(6);
             foreach (var glow in glows)
             {
                 Assert.Equal(glow.lamp!.Intensity >= 0.5f, glow.glow!.Enabled);

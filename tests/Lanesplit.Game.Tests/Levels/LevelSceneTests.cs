@@ -16,7 +16,7 @@ public sealed class LevelSceneTests
     {
         using var world = new LevelWorld();
         world.Runtime.Scenes.LoadNow(scene);
-        world.Frames(3);
+        world.RunFrames(3);
 
         Assert.Equal(scene, world.Runtime.ActiveScene.Name);
         Assert.Equal(1, world.Count<BikeController>());
@@ -39,13 +39,13 @@ public sealed class LevelSceneTests
         using (var plain = new LevelWorld(autopilot: false))
         {
             plain.Runtime.Scenes.LoadNow("Level1");
-            plain.Frames(1);
+            plain.RunFrames(1);
             Assert.Equal(0, plain.Count<Autopilot>());
         }
 
         using var auto = new LevelWorld(autopilot: true);
         auto.Runtime.Scenes.LoadNow("Level1");
-        auto.Frames(1);
+        auto.RunFrames(1);
         Assert.Equal(1, auto.Count<Autopilot>());
     }
 }

@@ -1,6 +1,3 @@
-using Lanesplit.Engine.Core;
-using Lanesplit.Engine.Diagnostics;
-using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Scenes.Levels;
 using Lanesplit.Game.Shared;
@@ -8,26 +5,36 @@ using LevelScenes = Lanesplit.Game.Scenes.Levels.Levels;
 
 namespace Lanesplit.Game.Tests.Levels;
 
-/// <summary>A headless runtime with the game's first-run values and the level scenes and templates registered, stepped at 60 frames per second.</summary>
-internal sealed class LevelWorld : IDisposable
+/// <summary>
+/// The game as the executable sets it up headless (first-run values, counters, every scene and
+/// template registered), with a drive type stored and nothing loaded yet; or, through
+/// <see cref="Ride"/>, a ride scene already loaded.
+/// </summary>
+internal sealed class LevelWorld : TestGame
 {
-    public const float Frame = 1f / 60f;
-
-    public LevelWorld(bool autopilot = false, int driveType = 1)
+    /// <param name="driveType">Stored before anything loads; 1 (traffic, no countdown) by default, so a ride never ends on its own.</param>
+    public LevelWorld(bool autopilot = false, int driveType = 1, int seed = 3, bool carelessAutopilot = false)
+        : base(seed)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 3, Log = new Logger { WriteToStandardError = false } });
-        FirstRunDefaults.Apply(Runtime.Prefs);
-        // Drive type 1 has no countdown; the ride tests never end on their own.
-        Runtime.Prefs.SetInt(PrefKeys.SelectedDriveType, driveType);
-        Runtime.Services.Register(new GameOptions { Autopilot = autopilot, Headless = true });
-        Stats = new RideStats();
-        Runtime.Services.Register(Stats);
-        LevelScenes.Register(Runtime);
+        GameSetup.Register(Runtime, new GameOptions { Autopilot = autopilot, Headless = true, DriveType = driveType, CarelessAutopilot = carelessAutopilot });
+        Stats = Services.Get<RideStats>()!;
     }
 
-    public Runtime Runtime { get; }
-
     public RideStats Stats { get; }
+
+    /// <summary>
+    /// A ride scene loaded (not yet through a frame), the autopilot riding unless told otherwise. By
+    /// default the drive type a first run rides: traffic and the checkpoint countdown.
+    /// </summary>
+    public static LevelWorld Ride(string scene = "Level1", bool traffic = true, bool countdown = true, bool autopilot = true, int seed = 1, bool carelessAutopilot = false)
+    {
+        var world = new LevelWorld(autopilot, DriveType(traffic, countdown), seed, carelessAutopilot);
+        world.Runtime.Scenes.LoadNow(scene);
+        return world;
+    }
+
+    /// <summary>The drive type of that kind of ride: 0 and 2 run the countdown, 2 and 3 have no traffic.</summary>
+    public static int DriveType(bool traffic, bool countdown) => (traffic ? 0 : 2) + (countdown ? 0 : 1);
 
     /// <summary>Every segment name of every level, for tables of cases.</summary>
     public static TheoryData<string> SegmentNames()
@@ -60,14 +67,6 @@ internal sealed class LevelWorld : IDisposable
         throw new ArgumentException(segmentName);
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.RunFrame(Frame);
-        }
-    }
-
     public int Count<T>()
         where T : class
     {
@@ -75,6 +74,4 @@ internal sealed class LevelWorld : IDisposable
         Runtime.FindObjectsOfType(list);
         return list.Count;
     }
-
-    public void Dispose() => Runtime.Dispose();
 }

@@ -18,21 +18,21 @@ public sealed class ParkedTrafficTests
         var cars = new List<TrafficCar>();
         holder.GetComponentsInChildren(cars);
 
-        world.Frames(90);
+        world.RunFrames(90);
         // Detached at once, switched on after the checkpoint's start delay.
         Assert.Null(holder.Transform.Parent);
         Assert.All(cars, car => Assert.True(car.isActive));
 
         // The segment going does not take the cars; the empty holder goes by itself.
         world.Runtime.Destroy(segment);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.All(cars, car => Assert.True(car.GameObject.IsAlive));
         foreach (var car in cars)
         {
             world.Runtime.Destroy(car.GameObject);
         }
 
-        world.Frames(60 * 3);
+        world.RunFrames(60 * 3);
         Assert.False(holder.IsAlive);
     }
 }

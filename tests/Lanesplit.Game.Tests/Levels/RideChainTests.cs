@@ -21,7 +21,7 @@ public sealed class RideChainTests
         var triggers = new List<NextTrigger>();
         for (int second = 0; second < 50; second++)
         {
-            world.Frames(30);
+            world.RunFrames(30);
             triggers.Clear();
             world.Runtime.FindObjectsOfType(triggers);
             foreach (var trigger in triggers)

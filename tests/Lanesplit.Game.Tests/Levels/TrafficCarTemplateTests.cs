@@ -41,7 +41,7 @@ public sealed class TrafficCarTemplateTests
         Assert.Single(sensors, s => s.isRight);
         Assert.All(sensors, s => Assert.True(s.GetComponent<BoxCollider>()!.IsTrigger));
 
-        world.Frames(60 * 8);
+        world.RunFrames(60 * 8);
 
         Assert.True(car.IsAlive, "removed by distance while still in front of the rider");
         var body = car.GetComponent<Rigidbody>()!;

@@ -23,7 +23,7 @@ public sealed class TrafficLaneRideTests
         // Long enough for the parked cars and two minutes of spawned ones to take their lane decisions.
         for (int frame = 0; frame < 60 * 120; frame++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             cars.Clear();
             world.Runtime.FindGameObjectsWithTag(GameTags.TrafficCar, cars);
             foreach (var car in cars)

@@ -8,6 +8,7 @@ using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes;
 using Lanesplit.Game.Shared;
+using Lanesplit.Game.Tests.Levels;
 
 namespace Lanesplit.Game.Tests.Ride;
 
@@ -17,7 +18,7 @@ public class AutopilotTests
     public void OnAnEmptyRoadItHoldsTheThrottleAndItsLaneWhileTheControlsStillShow()
     {
         using var world = RideWorld.Level1(SteerMode.Accelerometer, keyboard: false, autopilot: true);
-        world.Frames(1799);
+        world.RunFrames(1799);
 
         Assert.True(world.Bike.currentSpeed >= 100f, $"speed {world.Bike.currentSpeed}");
         Assert.True(world.Bike.Odometer >= 1500f, $"odometer {world.Bike.Odometer}");
@@ -33,7 +34,7 @@ public class AutopilotTests
         using var world = RideWorld.Level1(autopilot: true);
         var stats = new RideStats();
         world.Runtime.Services.Register(stats);
-        world.Seconds(8f);
+        world.RunSeconds(8f);
         var car = Car(world.Runtime, RoadLayout.LaneX(2), world.Position.Z + 400f);
 
         float gap = GapWhenPassing(world, car, seconds: 6f);
@@ -47,7 +48,7 @@ public class AutopilotTests
     public void ACarChangingLaneIntoItsLaneIsAvoidedBeforeItGetsThere()
     {
         using var world = RideWorld.Level1(autopilot: true);
-        world.Seconds(8f);
+        world.RunSeconds(8f);
         float speed = world.Body.Velocity.Z;
 
         // From the next lane, arriving in the rider's lane just as the rider would reach it: the rider
@@ -62,7 +63,7 @@ public class AutopilotTests
 
         // It heads elsewhere while the car is still wholly in its own lane, and passes well clear.
         var autopilot = world.Runtime.FindObjectOfType<Autopilot>()!;
-        world.Frames(2);
+        world.RunFrames(2);
         Assert.True(car.Transform.Position.X + 0.95f < 0f);
         Assert.NotEqual(2, autopilot.TargetLane);
         float gap = GapWhenPassing(world, car, seconds: 3f);
@@ -73,7 +74,7 @@ public class AutopilotTests
     public void CarsSideBySideInEveryLaneArePassedBetweenWithoutBraking()
     {
         using var world = RideWorld.Level1(autopilot: true);
-        world.Seconds(6f);
+        world.RunSeconds(6f);
         float z = world.Position.Z + 120f;
         for (int lane = 0; lane < RoadLayout.LaneCount; lane++)
         {
@@ -84,7 +85,7 @@ public class AutopilotTests
         float gap = float.NaN;
         for (int i = 0; i < 60 * 3 && float.IsNaN(gap); i++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             braked |= world.Bike.isBrake;
             if (world.Position.Z >= z)
             {
@@ -106,7 +107,7 @@ public class AutopilotTests
     public void WithTheRoadBlockedRightAcrossItBrakesButOnlyWhenAHitIsNear()
     {
         using var world = RideWorld.Level1(autopilot: true);
-        world.Seconds(4f);
+        world.RunSeconds(4f);
         float z = world.Position.Z + 150f;
         for (int lane = 0; lane < RoadLayout.LaneCount; lane++)
         {
@@ -116,7 +117,7 @@ public class AutopilotTests
         float secondsAway = float.NaN;
         for (int i = 0; i < 60 * 4 && float.IsNaN(secondsAway) && world.Bike.Enabled; i++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             if (world.Bike.isBrake)
             {
                 Assert.False(world.Bike.isThrottle);
@@ -132,16 +133,16 @@ public class AutopilotTests
     {
         using var world = RideWorld.Level1(autopilot: true);
         var autopilot = world.Runtime.FindObjectOfType<Autopilot>()!;
-        world.Seconds(8f);
+        world.RunSeconds(8f);
 
         // Tired at once: the first car that calls for a lane change sets off a lapse.
         autopilot.lapseInterval = 0.001f;
         autopilot.lapseTime = 10f;
         autopilot.wakeTime = 0f;
-        world.Frames(2);
+        world.RunFrames(2);
         Assert.False(autopilot.InLapse);
         var car = Car(world.Runtime, RoadLayout.LaneX(2), world.Position.Z + (world.Body.Velocity.Z * autopilot.changeTime * 0.8f));
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(autopilot.InLapse);
 
         float drift = 0f;
@@ -149,7 +150,7 @@ public class AutopilotTests
         {
             Assert.True(world.Bike.isThrottle);
             drift = MathF.Max(drift, MathF.Abs(world.Position.X - RoadLayout.LaneX(2)));
-            world.Frames(1);
+            world.RunFrames(1);
         }
 
         Assert.True(drift < 0.1f, $"drifted {drift} m from its lane");
@@ -162,16 +163,16 @@ public class AutopilotTests
         var stats = new RideStats();
         world.Runtime.Services.Register(stats);
         var wheelie = world.Runtime.FindObjectOfType<Wheelie>()!;
-        world.Seconds(30f);
+        world.RunSeconds(30f);
         Assert.True(stats.wheelies > 0);
         Assert.True(stats.wheelies < 20, $"{stats.wheelies} wheelies");
 
         world.Runtime.FindObjectOfType<Autopilot>()!.holdWheelie = true;
-        world.Seconds(1f);
+        world.RunSeconds(1f);
         int started = stats.wheelies;
         for (int i = 0; i < 300; i++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             Assert.True(world.Bike.isWheelie);
             Assert.True(wheelie.WheelieOn);
         }
@@ -182,19 +183,17 @@ public class AutopilotTests
     [Fact]
     public void ThroughTheFirstLevelsTrafficItKeepsItsBuildUpAndStaysOnTheRoad()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false }, Seed = 1 });
-        GameSetup.Register(runtime, new GameOptions { Autopilot = true, Headless = true });
-        runtime.Scenes.LoadNow("Level1");
+        using var world = LevelWorld.Ride("Level1");
         float widest = 0f;
         BikeController? bike = null;
         for (int i = 0; i < 1800; i++)
         {
-            runtime.RunFrame(RideWorld.Frame);
-            bike ??= runtime.FindObjectOfType<BikeController>();
+            world.RunFrames(1);
+            bike ??= world.Runtime.FindObjectOfType<BikeController>();
             widest = MathF.Max(widest, MathF.Abs(bike!.Transform.Position.X));
         }
 
-        var stats = runtime.Services.Get<RideStats>()!;
+        var stats = world.Stats;
         Assert.Equal(0, stats.crashes);
         Assert.True(stats.trafficSpawned > 5);
         Assert.True(stats.scoreTriggersPaid > 0);
@@ -207,10 +206,10 @@ public class AutopilotTests
     public void DownAfterACrashItLetsGoOfTheControls()
     {
         using var world = RideWorld.Level1(autopilot: true);
-        world.Seconds(4f);
+        world.RunSeconds(4f);
         world.Bike.steerInput = 0.4f;
         world.Bike.Enabled = false;
-        world.Frames(1);
+        world.RunFrames(1);
 
         Assert.Equal(0f, world.Bike.steerInput);
         Assert.False(world.Bike.isThrottle);
@@ -220,14 +219,9 @@ public class AutopilotTests
     [Fact]
     public void ACarelessRiderCrashesSoonAndTheRideEnds()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false }, Seed = 1 });
-        GameSetup.Register(runtime, new GameOptions { Autopilot = true, Headless = true, CarelessAutopilot = true });
-        runtime.Scenes.LoadNow("Level1");
-        var stats = runtime.Services.Get<RideStats>()!;
-        for (int i = 0; i < 60 * 60 && stats.crashes < 3; i++)
-        {
-            runtime.RunFrame(RideWorld.Frame);
-        }
+        using var world = LevelWorld.Ride("Level1", carelessAutopilot: true);
+        var stats = world.Stats;
+        world.RunUntil(() => stats.crashes >= 3, maxFrames: 60 * 60);
 
         Assert.Equal(3, stats.crashes);
     }
@@ -237,7 +231,7 @@ public class AutopilotTests
     {
         for (int i = 0; i < 60 * seconds; i++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             if (world.Position.Z >= car.Transform.Position.Z)
             {
                 return MathF.Abs(world.Position.X - car.Transform.Position.X);

@@ -43,7 +43,7 @@ public class BikeControllerTests
         world.Bike.speedFactor = start;
         world.Bike.isThrottle = throttle;
         world.Bike.isBrake = brake;
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(expected, world.Bike.speedFactor, 1f);
     }
 
@@ -53,9 +53,9 @@ public class BikeControllerTests
         using var world = Started();
         world.Bike.speedFactor = Cap - 1f;
         world.Bike.isThrottle = true;
-        world.Frames(1);
+        world.RunFrames(1);
         float over = world.Bike.speedFactor;
-        world.Frames(10);
+        world.RunFrames(10);
         Assert.True(over > Cap);
         Assert.Equal(over, world.Bike.speedFactor);
     }
@@ -70,15 +70,15 @@ public class BikeControllerTests
             // Stopped time: no physics step overwrites the speed, the frame still writes the readouts.
             world.Runtime.Time.TimeScale = 0f;
             world.Bike.currentSpeed = 57.9f;
-            world.Frames(1);
+            world.RunFrames(1);
             Assert.Equal("57 KM ", world.Bike.speedText!.Text);
             world.Bike.currentSpeed = 0.99f;
-            world.Frames(1);
+            world.RunFrames(1);
             Assert.Equal("0 KM ", world.Bike.speedText!.Text);
         }
 
         withManager.Bike.currentSpeed = 57.9f;
-        withManager.Frames(1);
+        withManager.RunFrames(1);
         Assert.Equal("57 KMH", withManager.Manager!.currentSpeedText!.Text);
         Assert.Equal("0.000 KM", withManager.Manager.distanceText!.Text);
     }
@@ -95,9 +95,9 @@ public class BikeControllerTests
         var at = world.Position;
         float before = world.Bike.Odometer;
         world.Bike.Transform.Position = at + new Vector3(3f, 4f, 0f);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(before + 5f, world.Bike.Odometer, 3);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(before + 9f, world.Bike.Odometer, 3);
         Assert.Equal(TuningValues.DistanceFromRoad, world.Position.Y, 4);
         Assert.Equal("0.009 KM", world.Manager!.distanceText!.Text);
@@ -112,7 +112,7 @@ public class BikeControllerTests
         using var world = Started(drive: false);
         world.Body.Drag = 0f;
         world.Body.Velocity = new Vector3(vx, 0f, vz);
-        world.Frames(3);
+        world.RunFrames(3);
         Assert.Equal(expected, world.Bike.currentSpeed, 2);
     }
 
@@ -120,7 +120,7 @@ public class BikeControllerTests
     public void TheFirstPhysicsStepMeasuresFromTheOrigin()
     {
         using var world = RideWorld.Bare(start: new Vector3(0f, TuningValues.DistanceFromRoad, 100f), configure: StandStill);
-        world.Frames(2);
+        world.RunFrames(2);
         Assert.Equal(100f / 0.02f, world.Bike.currentSpeed, 1f);
     }
 
@@ -129,13 +129,13 @@ public class BikeControllerTests
     {
         using var world = Started();
         world.Bike.isThrottle = true;
-        world.Seconds(2f);
+        world.RunSeconds(2f);
         float speed = world.Bike.currentSpeed;
         float factor = world.Bike.speedFactor;
         Assert.True(speed > 10f);
 
         world.Bike.Enabled = false;
-        world.Seconds(2f);
+        world.RunSeconds(2f);
         Assert.Equal(speed, world.Bike.currentSpeed);
         Assert.Equal(factor, world.Bike.speedFactor);
 
@@ -150,7 +150,7 @@ public class BikeControllerTests
         var at = world.Position;
         world.Bike.Transform.Rotation = Rotations.FromEuler(20f, 35f, 60f);
         world.Bike.Transform.Position = at + new Vector3(0f, 1.5f, 0f);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(Quaternion.Dot(Quaternion.Identity, world.Body.Rotation) > 0.99999f);
         Assert.Equal(TuningValues.DistanceFromRoad, world.Position.Y, 4);
     }
@@ -163,7 +163,7 @@ public class BikeControllerTests
         using var world = Started(drive: false);
         world.Body.Drag = 0f;
         world.Bike.steerInput = steer;
-        world.Frames(20);
+        world.RunFrames(20);
         Assert.Equal(rollSign, MathF.Sign(world.BodyRoll()));
         Assert.Equal(MathF.Sign(steer), MathF.Sign(world.Body.Velocity.X));
 
@@ -172,7 +172,7 @@ public class BikeControllerTests
         Assert.InRange(lean, 0.43f, 0.43f / ((1f / 60f) * 4.3f));
 
         world.Bike.steerInput = 0f;
-        world.Seconds(2f);
+        world.RunSeconds(2f);
         Assert.True(MathF.Abs(world.BodyRoll()) < 0.05f);
     }
 
@@ -188,7 +188,7 @@ public class BikeControllerTests
         var body = world.Bike.carBody!.Transform;
         body.LocalRotation = Rotations.FromEuler(0f, 0f, 10f);
         world.Bike.steerInput = 0.2f;
-        world.Frames(10);
+        world.RunFrames(10);
         Assert.Equal(10f, world.BodyRoll(), 2);
         Assert.True(world.Body.Velocity.X > 0f);
     }
@@ -206,7 +206,7 @@ public class BikeControllerTests
             world.Runtime.Prefs.SetFloat(PrefKeys.SteerSpeed, s);
         }
 
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(expected, world.Bike.steerSpeed);
     }
 
@@ -217,13 +217,13 @@ public class BikeControllerTests
     public void TheTiltDecidesTheLeanOnlyWhenTheModeWasTiltAtStart(SteerMode mode, bool tilt)
     {
         using var world = RideWorld.Bare(steer: mode, configure: StandStill);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(tilt, world.Bike.UseAccelerometer);
 
         // With tilt, a level phone gives no lean at all.
         world.Runtime.Input.Acceleration = Vector3.Zero;
         world.Bike.steerInput = 0.2f;
-        world.Frames(5);
+        world.RunFrames(5);
         Assert.Equal(tilt, MathF.Abs(world.BodyRoll()) < 1e-3f);
     }
 
@@ -238,12 +238,12 @@ public class BikeControllerTests
         Assert.Equal(-2f, clip.Speed);
         Assert.Equal(WrapMode.ClampForever, clip.WrapMode);
 
-        world.Seconds(0.5f);
+        world.RunSeconds(0.5f);
         world.Bike.ChangeGearAnimation();
-        world.Seconds(0.75f);
+        world.RunSeconds(0.75f);
         Assert.Equal(-2f, clip.Speed);
 
-        world.Seconds(0.35f);
+        world.RunSeconds(0.35f);
         Assert.Equal(1f, clip.Speed);
         Assert.Equal(WrapMode.Once, clip.WrapMode);
     }
@@ -255,7 +255,7 @@ public class BikeControllerTests
         var hand = world.Part("RightHand").Transform;
         var rest = hand.LocalRotation;
         world.Bike.isThrottle = true;
-        world.Seconds(1f);
+        world.RunSeconds(1f);
         float turned = MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(rest, hand.LocalRotation)), 0f, 1f)) * 2f * Rotations.RadToDeg;
         Assert.True(turned > 30f, $"the grip turned {turned}°");
         Assert.Equal(WrapMode.ClampForever, world.Bike.handANim![BikeController.ThrottleClip].WrapMode);
@@ -280,7 +280,7 @@ public class BikeControllerTests
     private static RideWorld Started(bool withManager = false, bool drive = true)
     {
         var world = RideWorld.Bare(withManager: withManager, configure: drive ? null : StandStill);
-        world.Frames(1);
+        world.RunFrames(1);
         return world;
     }
 

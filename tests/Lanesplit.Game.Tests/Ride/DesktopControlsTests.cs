@@ -20,14 +20,14 @@ public class DesktopControlsTests
     {
         using var world = Connected(SteerMode.Buttons, keyboard: true);
         world.Key(throttle, true);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(world.Bike.isThrottle);
         world.Key(throttle, false);
         world.Key(brake, true);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal((false, true), (world.Bike.isThrottle, world.Bike.isBrake));
         world.Key(brake, false);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.False(world.Bike.isBrake);
     }
 
@@ -38,9 +38,9 @@ public class DesktopControlsTests
         var input = world.Runtime.Input;
         input.PressKey(Key.W);
         input.ReleaseKey(Key.W);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(world.Bike.isThrottle);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.False(world.Bike.isThrottle);
     }
 
@@ -57,12 +57,12 @@ public class DesktopControlsTests
 
         // Within the dead zone the stick is centred.
         input.GamepadLeftStick = new Vector2(0.1f, 0f);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(0f, world.Bike.steerInput);
 
         input.GamepadLeftStick = new Vector2(1f, 0f);
         input.GamepadRightTrigger = 0.8f;
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(Dt * world.Bike.steerSpeed * 2f, world.Bike.steerInput, 5);
         Assert.True(world.Bike.isThrottle);
 
@@ -70,12 +70,12 @@ public class DesktopControlsTests
         input.GamepadRightTrigger = 0f;
         input.GamepadLeftTrigger = 1f;
         input.SetGamepadButton(GamepadButton.East, true);
-        world.Frames(2);
+        world.RunFrames(2);
         Assert.Equal((0f, false, true, true), (world.Bike.steerInput, world.Bike.isThrottle, world.Bike.isBrake, world.Input.HornSource!.IsPlaying));
 
         input.GamepadLeftTrigger = 0f;
         input.SetGamepadButton(GamepadButton.East, false);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal((false, false), (world.Bike.isBrake, world.Input.HornSource.IsPlaying));
     }
 
@@ -87,7 +87,7 @@ public class DesktopControlsTests
         world.Input.Throttle(true);
         world.Input.Brake(true);
         world.Bike.steerInput = 0.4f;
-        world.Frames(3);
+        world.RunFrames(3);
         Assert.Equal((true, true, 0.4f), (world.Bike.isThrottle, world.Bike.isBrake, world.Bike.steerInput));
     }
 
@@ -96,19 +96,19 @@ public class DesktopControlsTests
     {
         using var world = Connected(SteerMode.Buttons);
         var input = world.Runtime.Input;
-        world.Frames(10);
+        world.RunFrames(10);
 
         input.GamepadConnected = true;
         input.GamepadRightTrigger = 1f;
         input.GamepadLeftStick = new Vector2(-1f, 0f);
         input.SetGamepadButton(GamepadButton.LeftStickPress, true);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal((true, true), (world.Bike.isThrottle, world.Input.HornSource!.IsPlaying));
         Assert.True(world.Bike.steerInput < 0f);
 
         input.GamepadConnected = false;
         input.ReleaseGamepad();
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal((false, false, 0f), (world.Bike.isThrottle, world.Input.HornSource.IsPlaying, world.Bike.steerInput));
     }
 
@@ -142,7 +142,7 @@ public class DesktopControlsTests
         using var world = RideWorld.Level1(SteerMode.Buttons, ThrottleMode.Manual, keyboard: false);
         world.Key(Key.W, true);
         world.Runtime.Input.EndFrame();
-        world.Frames(3);
+        world.RunFrames(3);
         Assert.True(world.Input.useKeyboard);
         Assert.True(world.Bike.isThrottle);
     }
@@ -151,7 +151,7 @@ public class DesktopControlsTests
     private static RideWorld Connected(SteerMode steer, ThrottleMode throttle = ThrottleMode.Manual, bool keyboard = false)
     {
         var world = RideWorld.Bare(steer, throttle, keyboard, configure: b => b.moveSpeed = 0f);
-        world.Frames(1);
+        world.RunFrames(1);
         return world;
     }
 }

@@ -32,7 +32,7 @@ public class EngineSweepRecordingTests(ITestOutputHelper output)
         audio.gearShiftClip = sounds.GearShift;
         audio.nextGearSpeed = TuningValues.TopGearSpeed;
 
-        world.Frames(1);
+        world.RunFrames(1);
         var recording = world.Runtime.Audio.StartRecording(Duration + 1f);
         int frames = (int)(Duration * 60f);
         var pitchPerFrame = new float[frames];
@@ -42,7 +42,7 @@ public class EngineSweepRecordingTests(ITestOutputHelper output)
             // Full throttle from a standstill, a little faster at first, as the bike pulls.
             float t = i / (float)frames;
             world.Speed = TopSpeed * (1f - ((1f - t) * (1f - t) * 0.6f)) * t / (0.4f + (0.6f * t));
-            world.Frames(1);
+            world.RunFrames(1);
             pitchPerFrame[i] = audio.engineSource!.Pitch;
             gearPerFrame[i] = audio.CurrentGear;
         }

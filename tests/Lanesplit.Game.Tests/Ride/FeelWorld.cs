@@ -9,17 +9,13 @@ namespace Lanesplit.Game.Tests.Ride;
 
 /// <summary>
 /// A headless runtime with a player bike whose controller is switched off, so a test sets its speed
-/// and steering directly and steps frames at a fixed frame time.
+/// and steering directly and steps frames.
 /// </summary>
-internal sealed class FeelWorld : IDisposable
+internal sealed class FeelWorld : TestGame
 {
-    public const float Frame = 1f / 60f;
-
     public FeelWorld(SteerMode? steerMode = SteerMode.Buttons)
     {
-        Runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
-        Stats = new RideStats();
-        Runtime.Services.Register(Stats);
+        Stats = Register(new RideStats());
         Bike = Runtime.CreateObject("PlayerBike");
         Bike.Tag = GameTags.Player;
         Vehicle = Bike.AddComponent<BikeController>();
@@ -32,8 +28,6 @@ internal sealed class FeelWorld : IDisposable
             input.steerMode = mode;
         }
     }
-
-    public Runtime Runtime { get; }
 
     public RideStats Stats { get; }
 
@@ -54,21 +48,8 @@ internal sealed class FeelWorld : IDisposable
         return go;
     }
 
-    public void Frames(int n, float dt = Frame)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.RunFrame(dt);
-        }
-    }
-
-    /// <summary>Runs frames for about this many seconds of game time.</summary>
-    public void Seconds(float seconds, float dt = Frame) => Frames((int)MathF.Ceiling(seconds / dt), dt);
-
     /// <summary>A rotation's roll (z Euler angle) as a signed angle in degrees.</summary>
     public static float SignedRoll(Quaternion q) => Signed(Rotations.ToEuler(q).Z);
 
     public static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
-
-    public void Dispose() => Runtime.Dispose();
 }

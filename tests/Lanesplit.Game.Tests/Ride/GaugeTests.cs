@@ -14,16 +14,16 @@ public class GaugeTests
         needle.rotationAxis = new Vector3(0f, 0f, 1f);
         world.Speed = 60f;
 
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(10f, needle.ShownSpeed, 3); // 60 × 1/6 of the way
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(18.333f, needle.ShownSpeed, 2);
-        world.Seconds(2f);
+        world.RunSeconds(2f);
         Assert.Equal(60f, needle.ShownSpeed, 2);
 
         world.Runtime.Time.TimeScale = 0f;
         world.Speed = 0f;
-        world.Frames(10);
+        world.RunFrames(10);
         Assert.Equal(60f, needle.ShownSpeed, 2);
     }
 
@@ -40,7 +40,7 @@ public class GaugeTests
         needle.maxVel = maxVel;
         needle.rotationAxis = new Vector3(0f, 0f, axis);
         world.Speed = speed;
-        world.Seconds(3f);
+        world.RunSeconds(3f);
 
         var euler = go.Transform.LocalEulerAngles;
         Assert.Equal(21f, euler.X, 2);
@@ -63,7 +63,7 @@ public class GaugeTests
         var go = world.Runtime.CreateObject("Needle", dial.Transform);
         var needle = go.AddComponent<Needle>();
         needle.rotationAxis = new Vector3(0f, 0f, 1f);
-        world.Frames(30);
+        world.RunFrames(30);
         float angle = FeelWorld.Signed(go.Transform.LocalEulerAngles.Z);
         Assert.InRange(angle, 0.2f, 1f);
     }
@@ -81,7 +81,7 @@ public class GaugeTests
         rotator.speed = 2f;
         rotator.direction = new Vector3(3f, 0f, 0f);
 
-        world.Frames(10, dt);
+        world.RunFrames(10, dt);
 
         foreach (var wheel in new[] { front, rear })
         {
@@ -103,7 +103,7 @@ public class GaugeTests
         world.Vehicle.steerSpeed = 0f; // nothing returns it
         world.Vehicle.steerInput = steer;
 
-        world.Frames(20);
+        world.RunFrames(20);
 
         float yaw = FeelWorld.Signed(bar.Transform.LocalEulerAngles.Y);
         Assert.Equal(20f * perFrame, yaw, 3);
@@ -120,16 +120,16 @@ public class GaugeTests
         lean.target = bar;
         world.Vehicle.steerSpeed = 30f;
         world.Vehicle.steerInput = 1f;
-        world.Frames(60);
+        world.RunFrames(60);
         float turned = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(rest, bar.Transform.LocalRotation)))) * Rotations.RadToDeg;
         Assert.True(turned > 2f);
 
         world.Vehicle.steerInput = 0f;
-        world.Frames(1);
+        world.RunFrames(1);
         float afterOne = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(rest, bar.Transform.LocalRotation)))) * Rotations.RadToDeg;
         Assert.Equal(turned * (1f - (3f / 60f)), afterOne, 1); // 3 per second of the remaining turn
 
-        world.Seconds(4f);
+        world.RunSeconds(4f);
         Assert.True(MathF.Abs(Quaternion.Dot(rest, bar.Transform.LocalRotation)) > 0.99999f);
         Assert.Equal(0f, lean.currentSpeed);
     }

@@ -7,7 +7,7 @@ namespace Lanesplit.Game.Tests.Ride;
 
 public class InputSystemTests
 {
-    private const float Dt = RideWorld.Frame;
+    private const float Dt = TestGame.Frame;
 
     [Fact]
     public void BeforeTheEndOfTheFirstFrameNothingIsConnectedAndTheOperationsDoNothing()
@@ -21,7 +21,7 @@ public class InputSystemTests
         Assert.False(world.Bike.isThrottle);
         Assert.False(world.Bike.isBrake);
 
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Same(world.Bike, world.Input.Vehicle);
         Assert.NotNull(world.Input.HornSource);
         Assert.Equal(0.7f, world.Input.HornSource!.Volume);
@@ -53,7 +53,7 @@ public class InputSystemTests
     {
         using var world = Connected(SteerMode.Accelerometer);
         world.Runtime.Input.Acceleration = new Vector3(0.5f, 0f, 0f);
-        world.Frames(1);
+        world.RunFrames(1);
         float tilted = world.Bike.steerInput;
         world.Input.Steer(-1f);
         Assert.Equal(tilted, world.Bike.steerInput);
@@ -61,7 +61,7 @@ public class InputSystemTests
         // SteerUp works in every mode, but the next frame's tilt writes the value again.
         world.Input.SteerUp();
         Assert.Equal(0f, world.Bike.steerInput);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(tilted, world.Bike.steerInput, 5);
     }
 
@@ -77,7 +77,7 @@ public class InputSystemTests
     {
         using var world = Connected(SteerMode.Accelerometer);
         world.Runtime.Input.Acceleration = new Vector3(tilt, 0f, 0f);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(scale * Dt * world.Bike.steerSpeed, world.Bike.steerInput, 5);
     }
 
@@ -85,17 +85,17 @@ public class InputSystemTests
     public void AutomaticThrottleDrivesWheneverTheBrakeIsNotHeld()
     {
         using var world = Connected(SteerMode.Buttons, ThrottleMode.Auto);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(world.Bike.isThrottle);
 
         world.Input.Brake(true);
-        world.Frames(3);
+        world.RunFrames(3);
         Assert.False(world.Bike.isThrottle);
         Assert.True(world.Bike.isBrake);
 
         world.Input.Brake(false);
         Assert.False(world.Bike.isThrottle);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(world.Bike.isThrottle);
         Assert.False(world.Bike.isBrake);
     }
@@ -104,19 +104,19 @@ public class InputSystemTests
     public void ManualThrottleFollowsTheControlAndSwitchingToManualReleasesIt()
     {
         using var world = Connected(SteerMode.Buttons, ThrottleMode.Manual);
-        world.Frames(2);
+        world.RunFrames(2);
         Assert.False(world.Bike.isThrottle);
         world.Input.Throttle(true);
-        world.Frames(2);
+        world.RunFrames(2);
         Assert.True(world.Bike.isThrottle);
         world.Input.Throttle(false);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.False(world.Bike.isThrottle);
 
         // Automatic holds the throttle on; going back to manual lets go at once.
         world.Runtime.Prefs.SetInt(PrefKeys.ThrottleMode, 0);
         world.Input.UpdateSettings();
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(world.Bike.isThrottle);
         world.Runtime.Prefs.SetInt(PrefKeys.ThrottleMode, 1);
         world.Input.UpdateSettings();
@@ -167,10 +167,10 @@ public class InputSystemTests
     {
         using var world = Connected(SteerMode.Buttons, keyboard: true);
         world.Runtime.Input.OverrideAxis("Horizontal", 0.6f);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(0.6f * Dt * world.Bike.steerSpeed * 2f, world.Bike.steerInput, 5);
         world.Runtime.Input.OverrideAxis("Horizontal", -1f);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(-Dt * world.Bike.steerSpeed * 2f, world.Bike.steerInput, 5);
     }
 
@@ -178,23 +178,23 @@ public class InputSystemTests
     public void KeyboardBrakeLetsTheAutomaticThrottleGoOneFrameLater()
     {
         using var world = Connected(SteerMode.Buttons, ThrottleMode.Auto, keyboard: true);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(world.Bike.isThrottle);
 
         world.Key(Key.S, true);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(world.Bike.isBrake);
         Assert.True(world.Input.Braking);
         Assert.True(world.Bike.isThrottle);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.False(world.Bike.isThrottle);
 
         world.Key(Key.S, false);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.False(world.Bike.isBrake);
         Assert.False(world.Input.Braking);
         Assert.False(world.Bike.isThrottle);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(world.Bike.isThrottle);
     }
 
@@ -202,13 +202,13 @@ public class InputSystemTests
     public void KeyboardManualThrottleIsHeldWithWAndIgnoresItInAutomatic()
     {
         using var world = Connected(SteerMode.Buttons, ThrottleMode.Manual, keyboard: true);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.False(world.Bike.isThrottle);
         world.Key(Key.W, true);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(world.Bike.isThrottle);
         world.Key(Key.W, false);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.False(world.Bike.isThrottle);
     }
 
@@ -219,10 +219,10 @@ public class InputSystemTests
         var horn = world.Input.HornSource!;
         Assert.NotNull(horn.Clip);
         world.Key(Key.Space, true);
-        world.Frames(2);
+        world.RunFrames(2);
         Assert.True(horn.IsPlaying);
         world.Key(Key.Space, false);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.False(horn.IsPlaying);
 
         world.Input.Horn(true);
@@ -236,11 +236,11 @@ public class InputSystemTests
     {
         using var world = Connected(SteerMode.Accelerometer, ThrottleMode.Auto);
         world.Runtime.Destroy(world.Bike.GameObject);
-        world.Frames(1);
+        world.RunFrames(1);
         world.Bike.steerInput = 0.123f;
         world.Bike.isThrottle = false;
         world.Runtime.Input.Acceleration = new Vector3(0.8f, 0f, 0f);
-        world.Frames(2);
+        world.RunFrames(2);
         Assert.Equal(0.123f, world.Bike.steerInput);
         Assert.False(world.Bike.isThrottle);
     }
@@ -249,7 +249,7 @@ public class InputSystemTests
     private static RideWorld Connected(SteerMode steer, ThrottleMode throttle = ThrottleMode.Manual, bool keyboard = false)
     {
         var world = RideWorld.Bare(steer, throttle, keyboard, configure: b => b.moveSpeed = 0f);
-        world.Frames(1);
+        world.RunFrames(1);
         return world;
     }
 }

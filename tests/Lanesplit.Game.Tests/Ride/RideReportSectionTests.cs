@@ -16,7 +16,7 @@ public class RideReportSectionTests
         var stats = new RideStats { crashes = 2, segmentsPlaced = 5, trafficSpawned = 9, trafficRemoved = 4, scoreTriggersPaid = 3, wheelies = 1, maxGear = 6 };
         world.Runtime.Services.Register(stats);
         world.Runtime.Prefs.SetInt(PrefKeys.Coins, 321);
-        world.Seconds(5f);
+        world.RunSeconds(5f);
 
         using var json = Write(world.Runtime);
         var ride = json.RootElement;
@@ -37,9 +37,9 @@ public class RideReportSectionTests
     [Fact]
     public void ASceneWithoutAVehicleOrCountersReportsZeros()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
-        runtime.RunFrame(1f / 60f);
-        using var json = Write(runtime);
+        using var game = new TestGame();
+        game.RunFrames(1);
+        using var json = Write(game.Runtime);
         Assert.Equal(0, json.RootElement.GetProperty("speed").GetDouble());
         Assert.Equal(0, json.RootElement.GetProperty("crashes").GetInt32());
         Assert.False(json.RootElement.GetProperty("ended").GetBoolean());

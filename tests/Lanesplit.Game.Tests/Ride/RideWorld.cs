@@ -12,15 +12,23 @@ namespace Lanesplit.Game.Tests.Ride;
 
 /// <summary>
 /// A headless runtime riding the real player bike: either the temporary ride scene "Level1" or the
-/// bare bike with an input component and its controls. Frames step at 60 per second.
+/// bare bike with an input component and its controls.
 /// </summary>
-internal sealed class RideWorld : IDisposable
+internal sealed class RideWorld : TestGame
 {
-    public const float Frame = 1f / 60f;
+    /// <summary>The stored values a first run writes, plus the given modes.</summary>
+    private RideWorld(SteerMode steer, ThrottleMode throttle, bool keyboard, bool autopilot = false)
+    {
+        Register(new GameOptions { Autopilot = autopilot, Headless = true });
+        Prefs.SetFloat(PrefKeys.SteerSpeed, TuningValues.FirstRunSteerSpeed);
+        Prefs.SetFloat(PrefKeys.FxVolume, 0.7f);
+        Prefs.SetInt(PrefKeys.SteerMode, (int)steer);
+        Prefs.SetInt(PrefKeys.ThrottleMode, (int)throttle);
+        Prefs.SetInt(PrefKeys.UseKeyboard, keyboard ? PrefKeys.StoredYes : 0);
 
-    private RideWorld(Runtime runtime) => Runtime = runtime;
-
-    public Runtime Runtime { get; }
+        // No countdown: a ride test must not end on its own.
+        Prefs.SetInt(PrefKeys.SelectedDriveType, 1);
+    }
 
     public BikeController Bike { get; private set; } = null!;
 
@@ -32,32 +40,14 @@ internal sealed class RideWorld : IDisposable
 
     public Vector3 Position => Bike.Transform.Position;
 
-    /// <summary>The stored values a first run writes, plus the given modes.</summary>
-    public static Runtime NewRuntime(int steerMode, int throttleMode, bool keyboard, bool autopilot = false)
-    {
-        var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
-        runtime.Services.Register(new GameOptions { Autopilot = autopilot, Headless = true });
-        var prefs = runtime.Prefs;
-        prefs.SetFloat(PrefKeys.SteerSpeed, TuningValues.FirstRunSteerSpeed);
-        prefs.SetFloat(PrefKeys.FxVolume, 0.7f);
-        prefs.SetInt(PrefKeys.SteerMode, steerMode);
-        prefs.SetInt(PrefKeys.ThrottleMode, throttleMode);
-        prefs.SetInt(PrefKeys.UseKeyboard, keyboard ? PrefKeys.StoredYes : 0);
-
-        // No countdown: a ride test must not end on its own.
-        prefs.SetInt(PrefKeys.SelectedDriveType, 1);
-        return runtime;
-    }
-
     /// <summary>The temporary ride scene, loaded and through its first frame.</summary>
     public static RideWorld Level1(SteerMode steer = SteerMode.Buttons, ThrottleMode throttle = ThrottleMode.Auto, bool keyboard = true, bool autopilot = false)
     {
-        var runtime = NewRuntime((int)steer, (int)throttle, keyboard, autopilot);
-        StraightRoadScene.Register(runtime);
-        runtime.Scenes.LoadNow(StraightRoadScene.SceneName);
-        var world = new RideWorld(runtime);
+        var world = new RideWorld(steer, throttle, keyboard, autopilot);
+        StraightRoadScene.Register(world.Runtime);
+        world.Runtime.Scenes.LoadNow(StraightRoadScene.SceneName);
         world.FindParts();
-        world.Frames(1);
+        world.RunFrames(1);
         return world;
     }
 
@@ -67,8 +57,8 @@ internal sealed class RideWorld : IDisposable
     /// </summary>
     public static RideWorld Bare(SteerMode steer = SteerMode.Buttons, ThrottleMode throttle = ThrottleMode.Manual, bool keyboard = false, bool withManager = false, Vector3? start = null, Action<BikeController>? configure = null)
     {
-        var runtime = NewRuntime((int)steer, (int)throttle, keyboard);
-        var world = new RideWorld(runtime);
+        var world = new RideWorld(steer, throttle, keyboard);
+        var runtime = world.Runtime;
         runtime.Build(() =>
         {
             var bikeObject = PlayerBikeBuilder.Build(runtime);
@@ -90,17 +80,6 @@ internal sealed class RideWorld : IDisposable
         return world;
     }
 
-    public void Frames(int n, float dt = Frame)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.RunFrame(dt);
-        }
-    }
-
-    /// <summary>Runs frames for about this many seconds of game time.</summary>
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
-
     /// <summary>Holds a key for the next frames (until released).</summary>
     public void Key(Lanesplit.Engine.Input.Key key, bool down) => Runtime.Input.SetKey(key, down);
 
@@ -110,8 +89,6 @@ internal sealed class RideWorld : IDisposable
     public float BodyRoll() => Signed(Rotations.ToEuler(Bike.carBody!.Transform.Rotation).Z);
 
     public static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
-
-    public void Dispose() => Runtime.Dispose();
 
     private void FindParts()
     {

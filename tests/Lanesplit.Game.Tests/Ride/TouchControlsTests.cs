@@ -39,9 +39,9 @@ public class TouchControlsTests
     {
         using var world = Connected(SteerMode.Buttons);
         Press(world, control);
-        float expected = sign * TouchControlsBuilder.SteerButtonTarget * RideWorld.Frame * world.Bike.steerSpeed;
+        float expected = sign * TouchControlsBuilder.SteerButtonTarget * TestGame.Frame * world.Bike.steerSpeed;
         Assert.Equal(expected, world.Bike.steerInput, 4);
-        world.Frames(5);
+        world.RunFrames(5);
         Assert.Equal(expected, world.Bike.steerInput, 4);
         Release(world);
         Assert.Equal(0f, world.Bike.steerInput);
@@ -58,18 +58,18 @@ public class TouchControlsTests
         var right = new Vector2(rect.X + (rect.Width * 0.9f), rect.Center.Y);
 
         world.Runtime.Input.SetPointer(top, true);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(0f, world.Bike.steerInput, 3);
 
         world.Runtime.Input.SetPointer(right, true);
-        world.Frames(30);
+        world.RunFrames(30);
         Assert.InRange(wheel.Turn, 80f, 100f);
         Assert.True(world.Bike.steerInput > 0.3f, $"steer {world.Bike.steerInput}");
 
         world.Runtime.Input.SetPointer(right, false);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.Equal(0f, world.Bike.steerInput);
-        world.Frames(60);
+        world.RunFrames(60);
         Assert.Equal(0f, wheel.Turn);
     }
 
@@ -97,15 +97,15 @@ public class TouchControlsTests
 
         // The mouse passes over the control, then the rider uses the keys.
         world.Runtime.Input.SetPointer(button.Rect.Center, false);
-        world.Frames(1);
+        world.RunFrames(1);
         world.Runtime.Input.SetPointer(button.Rect.Center + Vector2.One, false);
-        world.Frames(1);
+        world.RunFrames(1);
         foreach (var key in new[] { Key.Tab, Key.Right, Key.Down, Key.Enter, Key.Space })
         {
             world.Key(key, true);
-            world.Frames(1);
+            world.RunFrames(1);
             world.Key(key, false);
-            world.Frames(1);
+            world.RunFrames(1);
         }
 
         Assert.Null(focus.Selected);
@@ -115,7 +115,7 @@ public class TouchControlsTests
     private static RideWorld Connected(SteerMode mode)
     {
         var world = RideWorld.Bare(mode, ThrottleMode.Manual, configure: b => b.moveSpeed = 0f);
-        world.Frames(2);
+        world.RunFrames(2);
         return world;
     }
 
@@ -123,13 +123,13 @@ public class TouchControlsTests
     {
         var button = world.Part(control).GetComponent<UiButton>()!;
         world.Runtime.Input.SetPointer(button.Rect.Center, true);
-        world.Frames(1);
+        world.RunFrames(1);
     }
 
     /// <summary>Lifts the finger where it is.</summary>
     private static void Release(RideWorld world)
     {
         world.Runtime.Input.SetPointer(world.Runtime.Input.PointerPosition, false);
-        world.Frames(1);
+        world.RunFrames(1);
     }
 }

@@ -25,8 +25,8 @@ public class TuningRideTests
         float high = 0f;
         for (int frame = 1; frame <= 30 * 60; frame++)
         {
-            world.Frames(1);
-            float t = frame * RideWorld.Frame;
+            world.RunFrames(1);
+            float t = frame * TestGame.Frame;
             if (float.IsNaN(reached43) && world.Bike.currentSpeed >= 43f)
             {
                 reached43 = t;
@@ -49,17 +49,17 @@ public class TuningRideTests
     public void BrakingFromTopSpeedHalvesTheSpeedWithin3Seconds()
     {
         using var world = RideWorld.Level1();
-        world.Seconds(30f);
+        world.RunSeconds(30f);
         float top = world.Bike.currentSpeed;
 
         world.Key(Key.S, true);
         float halvedAt = float.NaN;
         for (int frame = 1; frame <= 3 * 60 && float.IsNaN(halvedAt); frame++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             if (world.Bike.currentSpeed <= top / 2f)
             {
-                halvedAt = frame * RideWorld.Frame;
+                halvedAt = frame * TestGame.Frame;
             }
         }
 
@@ -71,12 +71,12 @@ public class TuningRideTests
     public void AKeyboardTapAtTopSpeedMovesTheBikeAboutALaneToTheRightAndTheDriftDiesWithoutARollOver()
     {
         using var world = RideWorld.Level1();
-        world.Seconds(30f);
+        world.RunSeconds(30f);
 
         // From the leftmost lane, so the whole move fits on the road.
         var at = world.Position;
         world.Bike.Transform.Position = at with { X = RoadLayout.LaneX(0) };
-        world.Frames(1);
+        world.RunFrames(1);
         float startX = world.Position.X;
         float worstTilt = 0f;
         float worstRoll = 0f;
@@ -92,7 +92,7 @@ public class TuningRideTests
         world.Key(Key.D, true);
         for (int i = 0; i < 12; i++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             Watch();
         }
 
@@ -100,11 +100,11 @@ public class TuningRideTests
         float settledAt = float.NaN;
         for (int frame = 1; frame <= 4 * 60; frame++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             Watch();
             if (float.IsNaN(settledAt) && MathF.Abs(world.Body.Velocity.X) < 0.5f)
             {
-                settledAt = frame * RideWorld.Frame;
+                settledAt = frame * TestGame.Frame;
             }
         }
 

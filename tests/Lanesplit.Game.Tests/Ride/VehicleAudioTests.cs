@@ -34,7 +34,7 @@ public class VehicleAudioTests
     {
         using var rig = new Rig();
         rig.World.Speed = 100f;
-        rig.World.Seconds(6f);
+        rig.World.RunSeconds(6f);
 
         Assert.Equal(2, rig.Audio.CurrentGear);
         Assert.Equal(0.333f, rig.Audio.GearFactor, 2);
@@ -47,7 +47,7 @@ public class VehicleAudioTests
     public void StartsTheEngineLoopAtTheEffectsVolumeLessThreeTenths()
     {
         using var rig = new Rig(0.7f);
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         var engine = rig.Audio.engineSource!;
         Assert.Same(rig.Audio.EngineSound, engine.Clip);
         Assert.True(engine.Loop);
@@ -62,19 +62,19 @@ public class VehicleAudioTests
     {
         using var rig = new Rig();
         rig.World.Speed = 250f;
-        rig.World.Seconds(4f);
+        rig.World.RunSeconds(4f);
         Assert.Equal(5, rig.Audio.CurrentGear);
 
         rig.World.Speed = 0f;
         int last = rig.Audio.CurrentGear;
         for (int frame = 0; frame < 120; frame++)
         {
-            rig.World.Frames(1);
+            rig.World.RunFrames(1);
             Assert.InRange(last - rig.Audio.CurrentGear, 0, 1);
             last = rig.Audio.CurrentGear;
         }
 
-        rig.World.Seconds(3f);
+        rig.World.RunSeconds(3f);
         Assert.Equal(0, rig.Audio.CurrentGear);
         Assert.Equal(0f, rig.Audio.Revs, 3);
         Assert.Equal(0.7f, rig.Pitch, 3);
@@ -87,7 +87,7 @@ public class VehicleAudioTests
     {
         using var rig = new Rig();
         rig.World.Speed = speed;
-        rig.World.Seconds(8f);
+        rig.World.RunSeconds(8f);
         Assert.Equal(6, rig.Audio.CurrentGear);
         Assert.Equal(1f, rig.Audio.Revs, 3);
         Assert.Equal(1.7f, rig.Pitch, 3);
@@ -100,21 +100,21 @@ public class VehicleAudioTests
         using var rig = new Rig();
         var gears = rig.Audio;
         rig.World.Speed = 450f;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         Assert.False(rig.Audio.gearSource!.IsPlaying);
 
         // The first step of the gearbox waits 0.01 s, so the first upshift starts in the second frame.
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         Assert.True(rig.Audio.gearSource.IsPlaying);
         Assert.Same(rig.Click, rig.Audio.gearSource.Clip);
         Assert.Equal(0, gears.CurrentGear);
 
         // The gear changes at the end of the 0.3 s delay, and the next upshift starts 0.01 s later.
-        rig.World.Seconds(0.28f);
+        rig.World.RunSeconds(0.28f);
         Assert.Equal(0, gears.CurrentGear);
-        rig.World.Seconds(0.05f);
+        rig.World.RunSeconds(0.05f);
         Assert.Equal(1, gears.CurrentGear);
-        rig.World.Seconds(0.33f);
+        rig.World.RunSeconds(0.33f);
         Assert.Equal(2, gears.CurrentGear);
     }
 
@@ -126,7 +126,7 @@ public class VehicleAudioTests
         using var rig = new Rig();
         rig.Audio.nextGearSpeed = 70f; // bands of 10 m/s
         rig.World.Speed = speed;
-        rig.World.Seconds(3f);
+        rig.World.RunSeconds(3f);
         Assert.Equal(expectedGear, rig.Audio.CurrentGear);
     }
 
@@ -135,18 +135,18 @@ public class VehicleAudioTests
     {
         using var rig = new Rig();
         rig.World.Speed = 100f;
-        rig.World.Seconds(0.35f);
+        rig.World.RunSeconds(0.35f);
         Assert.Equal(1, rig.Audio.CurrentGear);
         float pitch = rig.Pitch;
 
         rig.World.Runtime.Time.TimeScale = 0f;
         rig.World.Speed = 280f;
-        rig.World.Seconds(3f);
+        rig.World.RunSeconds(3f);
         Assert.Equal(1, rig.Audio.CurrentGear);
         Assert.Equal(pitch, rig.Pitch);
 
         rig.World.Runtime.Time.TimeScale = 1f;
-        rig.World.Seconds(3f);
+        rig.World.RunSeconds(3f);
         Assert.Equal(6, rig.Audio.CurrentGear);
     }
 
@@ -156,9 +156,9 @@ public class VehicleAudioTests
         using var rig = new Rig();
         rig.Audio.gearShiftClip = null;
         rig.World.Speed = 100f;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         Assert.False(rig.Audio.gearSource!.IsPlaying);
-        rig.World.Seconds(3f);
+        rig.World.RunSeconds(3f);
         Assert.Equal(2, rig.Audio.CurrentGear);
     }
 
@@ -166,7 +166,7 @@ public class VehicleAudioTests
     public void AnEffectsVolumeBelowThreeTenthsLeavesTheEngineSilent()
     {
         using var rig = new Rig(0.2f);
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         Assert.True(rig.Audio.engineSource!.Volume <= 0f);
     }
 }

@@ -41,12 +41,12 @@ public class WheelieTests
     {
         using var rig = new Rig();
         rig.World.Speed = speed;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         rig.Wheelie.WheelieInput();
 
         Assert.Equal(starts, rig.IsUp);
         Assert.Equal(starts, rig.Animator.GetBool("Wheelie"));
-        rig.World.Frames(30);
+        rig.World.RunFrames(30);
         Assert.Equal(starts, rig.IsUp);
         Assert.Equal(starts ? 1 : 0, rig.World.Stats.wheelies);
     }
@@ -56,18 +56,18 @@ public class WheelieTests
     {
         using var rig = new Rig();
         rig.World.Speed = 50f;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         rig.Wheelie.WheelieInput();
-        rig.World.Frames(5);
+        rig.World.RunFrames(5);
         Assert.True(rig.IsUp);
 
         rig.World.Speed = 42.9f;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         Assert.False(rig.IsUp);
         Assert.False(rig.Animator.GetBool("Wheelie"));
 
         rig.Wheelie.WheelieInput();
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         Assert.False(rig.IsUp);
     }
 
@@ -76,10 +76,10 @@ public class WheelieTests
     {
         using var rig = new Rig();
         rig.World.Speed = 30f;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         rig.Wheelie.WheelieInput();
         rig.World.Speed = 60f;
-        rig.World.Frames(10);
+        rig.World.RunFrames(10);
         Assert.False(rig.IsUp);
         Assert.Equal(0, rig.World.Stats.wheelies);
     }
@@ -89,7 +89,7 @@ public class WheelieTests
     {
         using var rig = new Rig();
         rig.World.Speed = 60f;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         rig.Wheelie.WheelieInput();
         rig.Wheelie.WheelieInput();
         Assert.False(rig.IsUp);
@@ -103,19 +103,19 @@ public class WheelieTests
     {
         using var rig = new Rig();
         rig.World.Speed = 60f;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         rig.Wheelie.WheelieInput();
 
         rig.World.Vehicle.steerInput = 1f;
-        rig.World.Frames(1, 0f); // a frame without time: the roll alone, no return
+        rig.World.RunFrames(1, 0f); // a frame without time: the roll alone, no return
         Assert.Equal(-0.3f, FeelWorld.SignedRoll(rig.Body.Transform.LocalRotation), 3);
 
-        rig.World.Frames(30);
+        rig.World.RunFrames(30);
         float leaned = FeelWorld.SignedRoll(rig.Body.Transform.LocalRotation);
         Assert.True(leaned < -0.3f);
 
         rig.World.Vehicle.steerInput = 0f;
-        rig.World.Frames(120);
+        rig.World.RunFrames(120);
         Assert.True(MathF.Abs(FeelWorld.SignedRoll(rig.Body.Transform.LocalRotation)) < 0.01f * MathF.Abs(leaned));
     }
 
@@ -128,10 +128,10 @@ public class WheelieTests
         using var rig = new Rig(SteerMode.Accelerometer);
         rig.World.Runtime.Input.Acceleration = new System.Numerics.Vector3(tilt, 0f, 0f);
         rig.World.Speed = 60f;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         rig.Wheelie.WheelieInput();
         rig.World.Vehicle.steerInput = 1f;
-        rig.World.Frames(1, 0f);
+        rig.World.RunFrames(1, 0f);
         Assert.Equal(expectedRoll, FeelWorld.SignedRoll(rig.Body.Transform.LocalRotation), 3);
     }
 }

@@ -19,7 +19,7 @@ public class AIMoveTriggerTests
         var left = f.Runtime.CreateObject("Left Sensor", body.Transform).AddComponent<AIMoveTrigger>();
         var right = f.Runtime.CreateObject("Right Sensor", body.Transform).AddComponent<AIMoveTrigger>();
         right.isRight = true;
-        f.Frames(1);
+        f.RunFrames(1);
         return (car, left, right);
     }
 
@@ -76,7 +76,7 @@ public class AIMoveTriggerTests
     {
         using var f = new RideFixture();
         var lone = f.Runtime.CreateObject("Lone Sensor").AddComponent<AIMoveTrigger>();
-        f.Frames(1);
+        f.RunFrames(1);
 
         Assert.Null(lone.tCar);
         lone.Report(Tagged(f, GameTags.TrafficCar), free: false);

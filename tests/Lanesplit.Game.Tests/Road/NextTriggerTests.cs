@@ -46,7 +46,7 @@ public class NextTriggerTests
         public GameObject First(Vector3 position, Quaternion rotation)
         {
             var first = F.Runtime.Instantiate("A", position, rotation)!;
-            F.Frames(1);
+            F.RunFrames(1);
             return first;
         }
 
@@ -98,7 +98,7 @@ public class NextTriggerTests
             Assert.Equal(before + 1, w.Segments.Count);
             current = w.Segments[^1];
             placed.Add(current.Name.Replace("Segment ", string.Empty, StringComparison.Ordinal).Replace("(Clone)", string.Empty, StringComparison.Ordinal));
-            w.F.Frames(1);
+            w.F.RunFrames(1);
         }
 
         Assert.Equal(expected, string.Join(",", placed));
@@ -182,7 +182,7 @@ public class NextTriggerTests
         w.Manager.checkpointTime = 3;
 
         RoadWorld.TriggerOf(first).HandleEntry(w.Rider);
-        w.F.Frames(1);
+        w.F.RunFrames(1);
 
         Assert.Single(w.Segments);
         Assert.Equal(1, w.Road.roadIndex);
@@ -202,7 +202,7 @@ public class NextTriggerTests
         Assert.Equal(new Vector3(2f, 0f, 130f), holder.Position);
 
         w.F.Runtime.Destroy(first);
-        w.F.Frames(1);
+        w.F.RunFrames(1);
 
         Assert.False(first.IsAlive);
         Assert.True(parked.IsAlive);
@@ -218,18 +218,18 @@ public class NextTriggerTests
         var onTrigger = w.F.Runtime.Find("Trigger Car")!.GetComponent<TrafficCar>()!;
         var hidden = parked.Transform.Parent!.Find("Hidden Car")!.GameObject.GetComponent<TrafficCar>()!;
 
-        w.F.Seconds(0.9f);
+        w.F.RunSeconds(0.9f);
         Assert.False(parked.isActive);
         Assert.False(onTrigger.isActive);
 
-        w.F.Seconds(0.2f);
+        w.F.RunSeconds(0.2f);
         Assert.True(parked.isActive);
         Assert.True(onTrigger.isActive);
         Assert.False(hidden.isActive);
 
         // Shown later, it stays parked: the trigger switched its cars on once.
         hidden.GameObject.SetActive(true);
-        w.F.Seconds(2f);
+        w.F.RunSeconds(2f);
         Assert.False(hidden.isActive);
     }
 }

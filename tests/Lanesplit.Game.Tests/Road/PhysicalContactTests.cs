@@ -46,10 +46,10 @@ public class PhysicalContactTests
         var controller = rider.AddComponent<CollisionController>();
         controller.collisionSound = RideFixture.Clip("thud", seconds: 10f);
         Block(f, GameTags.Road, new Vector3(0f, 1f, 12f), new Vector3(20f, 3f, 1f));
-        f.Frames(1);
+        f.RunFrames(1);
         body.Velocity = new Vector3(0f, 0f, speed);
 
-        f.Seconds(2f);
+        f.RunSeconds(2f);
 
         Assert.True(controller.CollisionSource!.IsPlaying);
         Assert.Equal(crash ? 2 : 3, controller.maxDead);
@@ -78,12 +78,12 @@ public class PhysicalContactTests
         });
         f.Runtime.Instantiate("Straight", new Vector3(0f, 0f, 10f), Quaternion.Identity);
         var (_, body) = Rider(f, new Vector3(0f, 1f, 0f));
-        f.Frames(1);
+        f.RunFrames(1);
 
         foreach (float v in new[] { 10f, -10f, 10f })
         {
             body.Velocity = new Vector3(0f, 0f, v);
-            f.Seconds(2f);
+            f.RunSeconds(2f);
         }
 
         Assert.Equal(2, built);
@@ -109,18 +109,18 @@ public class PhysicalContactTests
             sensor.AddComponent<AIMoveTrigger>().isRight = right;
         }
 
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.True(car.canLeft && car.canRight);
 
         var barrier = Block(f, GameTags.Road, new Vector3(3.5f, 1f, 0f), new Vector3(0.5f, 1f, 20f));
         var other = Block(f, GameTags.TrafficCar, new Vector3(-3f, 1f, 0f), new Vector3(2f, 1.5f, 4.5f));
-        f.Frames(3);
+        f.RunFrames(3);
         Assert.False(car.canRight);
         Assert.False(car.canLeft);
 
         f.Runtime.Destroy(barrier);
         f.Runtime.Destroy(other);
-        f.Frames(3);
+        f.RunFrames(3);
         Assert.True(car.canRight);
         Assert.True(car.canLeft);
     }

@@ -50,7 +50,7 @@ public class PlacementAndLightsTests
             point.Transform.LocalPosition = new Vector3(-5.25f, 0f, 40f);
             point.AddComponent<SpawnPoint>().cars = [first, second];
         });
-        f.Frames(1);
+        f.RunFrames(1);
 
         Assert.Null(holder.Transform.Find("Spawn Point"));
         if (placed == null)
@@ -82,14 +82,14 @@ public class PlacementAndLightsTests
     {
         using var f = new RideFixture();
         var (_, l1, l2) = Flasher(f);
-        f.Frames(1);
-        f.Seconds(0.4f);
+        f.RunFrames(1);
+        f.RunSeconds(0.4f);
         Assert.Equal(0.3f, l1.Intensity);
 
         var seen = new List<(float, float)>();
         for (int i = 0; i < 4; i++)
         {
-            f.Seconds(0.5f);
+            f.RunSeconds(0.5f);
             seen.Add((l1.Intensity, l2.Intensity));
         }
 
@@ -103,7 +103,7 @@ public class PlacementAndLightsTests
         f.Runtime.Scenes.Register("Garage", rt => Flasher(f));
         f.Runtime.Scenes.LoadNow("Garage");
         var lamps = f.Runtime.Find("Hazard Lamps")!;
-        f.Frames(1);
+        f.RunFrames(1);
 
         Assert.False(lamps.IsAlive);
     }

@@ -24,12 +24,12 @@ public class RemovalTests
         using var f = new RideFixture();
         f.Rider(Vector3.Zero);
         var far = Far(f, new Vector3(0f, 0f, 1000f), GameTags.TrafficCar);
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Equal(1000f, far.GetComponent<DestroyByDistance>()!.distance);
 
-        f.Seconds(0.9f);
+        f.RunSeconds(0.9f);
         Assert.True(far.IsAlive);
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         Assert.False(far.IsAlive);
         Assert.Equal(1, f.Stats.trafficRemoved);
     }
@@ -42,10 +42,10 @@ public class RemovalTests
         using var f = new RideFixture();
         var rider = f.Rider(Vector3.Zero);
         var far = Far(f, new Vector3(0f, 0f, -away));
-        f.Frames(1);
+        f.RunFrames(1);
         rider.Transform.Position = new Vector3(0f, 0f, -away + 10f);
 
-        f.Seconds(1.1f);
+        f.RunSeconds(1.1f);
 
         Assert.Equal(!removed, far.IsAlive);
         Assert.Equal(0, f.Stats.trafficRemoved);
@@ -57,8 +57,8 @@ public class RemovalTests
         using var f = new RideFixture();
         f.Rider(Vector3.Zero);
         var far = Far(f, new Vector3(200f, 0f, 250f));
-        f.Frames(1);
-        f.Seconds(1.1f);
+        f.RunFrames(1);
+        f.RunSeconds(1.1f);
 
         Assert.False(far.IsAlive);
     }
@@ -69,17 +69,17 @@ public class RemovalTests
         using var f = new RideFixture();
         var popup = f.Runtime.CreateObject("Popup");
         popup.AddComponent<TimedObjectDestroyer>().lifeTime = 2f;
-        f.Frames(1);
+        f.RunFrames(1);
 
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         f.Runtime.Time.TimeScale = 0f;
-        f.Seconds(5f);
+        f.RunSeconds(5f);
         Assert.True(popup.IsAlive);
 
         f.Runtime.Time.TimeScale = 1f;
-        f.Seconds(0.9f);
+        f.RunSeconds(0.9f);
         Assert.True(popup.IsAlive);
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         Assert.False(popup.IsAlive);
     }
 
@@ -89,10 +89,10 @@ public class RemovalTests
         using var f = new RideFixture();
         var popup = f.Runtime.CreateObject("Popup");
         popup.AddComponent<TimedObjectDestroyer>();
-        f.Frames(1);
-        f.Seconds(13.9f);
+        f.RunFrames(1);
+        f.RunSeconds(13.9f);
         Assert.True(popup.IsAlive);
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         Assert.False(popup.IsAlive);
     }
 }

@@ -51,12 +51,12 @@ public class TrafficCarTests
         var car = Car(f, Vector3.Zero);
         car.minForce = 20f;
         car.maxForce = 40f;
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.InRange(car.startSpeed, 20f, 40f);
         Assert.Equal(car.startSpeed, car.moveSpeed);
         Assert.True(car.canLeft && car.canRight);
 
-        f.Frames(30);
+        f.RunFrames(30);
         Assert.Equal(car.startSpeed, car.moveSpeed);
         Assert.False(car.LastHit);
         Assert.Equal(1f, car.RayColour.G);
@@ -71,24 +71,24 @@ public class TrafficCarTests
         var obstacle = Obstacle(f, spot + new Vector3(0f, 0f, 12f));
         var body = car.GetComponent<Rigidbody>()!;
         body.Drag = 0f;
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Equal(30f, car.moveSpeed);
 
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.True(car.LastHit);
         Assert.Equal(30f + ((12f - 30f) / 6f), car.moveSpeed, 3);
         Assert.Equal(0.5f, body.Drag, 3);
         Assert.Equal(1f, car.RayColour.R);
 
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Equal(27f + ((12f - 27f) / 6f), car.moveSpeed, 3);
 
-        f.Frames(120);
+        f.RunFrames(120);
         Assert.Equal(12f, car.moveSpeed, 2);
         Assert.Equal(3f, body.Drag, 2);
 
         f.Runtime.Destroy(obstacle);
-        f.Frames(2);
+        f.RunFrames(2);
         Assert.False(car.LastHit);
         Assert.Equal(30f, car.moveSpeed);
         Assert.Equal(3f + ((1f - 3f) / 6f), body.Drag, 3);
@@ -101,15 +101,15 @@ public class TrafficCarTests
         var car = Car(f, Vector3.Zero);
         car.raycastUpdate = 0.5f;
         Obstacle(f, car.raycastSpot!.Position + new Vector3(0f, 0f, 12f));
-        f.Frames(1);
+        f.RunFrames(1);
 
-        f.Seconds(0.4f);
+        f.RunSeconds(0.4f);
         Assert.Equal(30f, car.moveSpeed);
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         Assert.Equal(27f, car.moveSpeed, 3);
-        f.Seconds(0.3f);
+        f.RunSeconds(0.3f);
         Assert.Equal(27f, car.moveSpeed, 3);
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         Assert.Equal(27f + ((12f - 27f) / 6f), car.moveSpeed, 3);
     }
 
@@ -120,7 +120,7 @@ public class TrafficCarTests
         var driving = Car(f, new Vector3(-5f, 0f, 0f));
         driving.isActive = true;
         var parked = Car(f, new Vector3(5f, 0f, 0f));
-        f.Seconds(1f);
+        f.RunSeconds(1f);
 
         Assert.True(driving.Transform.Position.Z > 1f);
         Assert.Equal(-5f, driving.Transform.Position.X, 2);
@@ -138,7 +138,7 @@ public class TrafficCarTests
     {
         using var f = new RideFixture();
         var car = Car(f, new Vector3(5f, 0f, 0f), body: false);
-        f.Frames(1);
+        f.RunFrames(1);
         car.canLeft = canLeft;
         car.canRight = canRight;
         car.sideMoveTemp = -99f;
@@ -164,7 +164,7 @@ public class TrafficCarTests
         var car = Car(f, new Vector3(x, 0f, 0f), body: false);
         car.sideMoveAmount = 3.5f;
         car.outerLaneX = 5.25f;
-        f.Frames(1);
+        f.RunFrames(1);
 
         // Both sensors report free, as a left sensor beside the barrier does.
         car.DecideLane(choice);
@@ -182,8 +182,8 @@ public class TrafficCarTests
         car.sideMoveAmount = 3.5f;
         car.outerLaneX = 0f;
         car.sideMovingRandomize = 0.1f;
-        f.Frames(1);
-        f.Seconds(3f);
+        f.RunFrames(1);
+        f.RunSeconds(3f);
 
         Assert.False(car.moveLeft || car.moveRight);
         Assert.Equal(0f, car.Transform.Position.X);
@@ -198,14 +198,14 @@ public class TrafficCarTests
         var car = Car(f, new Vector3(5f, 0f, 0f), body: false);
         car.isActive = true;
         car.sideMovingRandomize = 0.5f;
-        f.Frames(1);
+        f.RunFrames(1);
         // Only one side free: whatever the draw, the car goes there.
         car.canLeft = toLeft;
         car.canRight = !toLeft;
 
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.True(car.moveLeft || car.moveRight);
-        f.Seconds(1.1f);
+        f.RunSeconds(1.1f);
 
         float step = 10f / 60f;
         float x = car.Transform.Position.X;
@@ -221,7 +221,7 @@ public class TrafficCarTests
         // The sensors clearing up later does not bring a second change.
         car.canLeft = true;
         car.canRight = true;
-        f.Seconds(10f);
+        f.RunSeconds(10f);
         Assert.Equal(x, car.Transform.Position.X, 4);
     }
 
@@ -231,8 +231,8 @@ public class TrafficCarTests
         using var f = new RideFixture();
         var car = Car(f, new Vector3(5f, 0f, 0f), body: false);
         car.sideMovingRandomize = 0.1f;
-        f.Frames(1);
-        f.Seconds(1.5f);
+        f.RunFrames(1);
+        f.RunSeconds(1.5f);
 
         Assert.True(car.moveLeft || car.moveRight);
         Assert.Equal(5f, car.Transform.Position.X);
@@ -246,15 +246,15 @@ public class TrafficCarTests
         var b = Car(f, new Vector3(0f, 0f, 5f), body: false);
         var road = f.Runtime.CreateObject("Barrier");
         road.Tag = GameTags.Road;
-        f.Frames(1);
+        f.RunFrames(1);
 
         a.HandleContact(road);
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.True(a.GameObject.IsAlive);
 
         a.HandleContact(b.GameObject);
         b.HandleContact(a.GameObject);
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.False(a.GameObject.IsAlive);
         Assert.False(b.GameObject.IsAlive);
         Assert.Equal(2, f.Stats.trafficRemoved);
@@ -267,7 +267,7 @@ public class TrafficCarTests
         var a = Car(f, new Vector3(0f, 1f, 0f), force: 10f, collider: true);
         a.isActive = true;
         var b = Car(f, new Vector3(0f, 1f, 9f), force: 10f, collider: true);
-        f.Seconds(3f);
+        f.RunSeconds(3f);
 
         Assert.False(a.GameObject.IsAlive);
         Assert.False(b.GameObject.IsAlive);

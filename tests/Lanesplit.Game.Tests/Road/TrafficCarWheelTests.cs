@@ -33,7 +33,7 @@ public class TrafficCarWheelTests
         drive.COM = com.Transform;
         drive.wheel_Colliders = wheels;
         f.Runtime.Input.OverrideAxis("Vertical", axis);
-        f.Frames(2);
+        f.RunFrames(2);
 
         Assert.Equal(new Vector3(0f, -0.4f, 0.2f), body.CenterOfMass);
         for (int i = 0; i < 4; i++)

@@ -102,7 +102,7 @@ public class VehicleSpawnerTests
     public void The_delay_shrinks_with_the_riders_speed(float speed, float low, float high)
     {
         using var w = new SpawnWorld(2, 1);
-        w.F.Frames(1);
+        w.F.RunFrames(1);
         w.Bike.currentSpeed = speed;
         float min = float.MaxValue;
         float max = float.MinValue;
@@ -121,15 +121,15 @@ public class VehicleSpawnerTests
     public void The_spawner_keeps_its_distance_ahead_of_the_rider_with_its_own_x_and_y()
     {
         using var w = new SpawnWorld(2, 1);
-        w.F.Frames(2);
+        w.F.RunFrames(2);
         w.Rider.Transform.Position = new Vector3(4f, 0.5f, 2000f);
-        w.F.Frames(1);
+        w.F.RunFrames(1);
 
         Assert.Equal(new Vector3(1f, 2f, 3000f), w.Spawner.Transform.Position);
         Assert.Equal(3000f, w.Spawner.Lines[0].Position.Z);
 
         w.F.Runtime.Destroy(w.Rider);
-        w.F.Frames(2);
+        w.F.RunFrames(2);
         Assert.Equal(3000f, w.Spawner.Transform.Position.Z);
     }
 
@@ -137,7 +137,7 @@ public class VehicleSpawnerTests
     public void Spawning_runs_on_game_time_and_holds_while_inactive_without_moving_the_indices()
     {
         using var w = new SpawnWorld(4, 3);
-        w.F.Seconds(20f);
+        w.F.RunSeconds(20f);
         int count = w.Spawned.Count;
         // Delays of 1 to 3 seconds at a standstill.
         Assert.InRange(count, 6, 21);
@@ -145,13 +145,13 @@ public class VehicleSpawnerTests
         w.Spawner.isActive = false;
         int lane = w.Spawner.LaneIndex;
         int template = w.Spawner.VehicleIndex;
-        w.F.Seconds(10f);
+        w.F.RunSeconds(10f);
         Assert.Equal(count, w.Spawned.Count);
         Assert.Equal(lane, w.Spawner.LaneIndex);
         Assert.Equal(template, w.Spawner.VehicleIndex);
 
         w.Spawner.isActive = true;
-        w.F.Seconds(3.1f);
+        w.F.RunSeconds(3.1f);
         Assert.True(w.Spawned.Count > count);
     }
 
@@ -161,10 +161,10 @@ public class VehicleSpawnerTests
     public void Drive_types_without_traffic_remove_the_spawner_at_once(int driveType)
     {
         using var w = new SpawnWorld(4, 3, driveType);
-        w.F.Frames(1);
+        w.F.RunFrames(1);
         Assert.False(w.Spawner.GameObject.IsAlive);
 
-        w.F.Seconds(10f);
+        w.F.RunSeconds(10f);
         Assert.Empty(w.Spawned);
         Assert.Equal(0, w.F.Stats.trafficSpawned);
     }

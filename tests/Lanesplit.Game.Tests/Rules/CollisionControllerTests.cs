@@ -41,7 +41,7 @@ public class CollisionControllerTests
 
             CarA = Car(new Vector3(-5f, 0.5f, 260f));
             CarB = Car(new Vector3(5f, 0.5f, 300f));
-            F.Frames(1);
+            F.RunFrames(1);
             Bike.speedFactor = 1234f;
         }
 
@@ -124,7 +124,7 @@ public class CollisionControllerTests
         Assert.True(CrashWorld.Frozen(w.CarB));
         Assert.False(w.CarB.GetComponent<TrafficCar>()!.Enabled);
 
-        w.F.Seconds(3.1f);
+        w.F.RunSeconds(3.1f);
         Assert.False(CrashWorld.Frozen(w.CarA));
         Assert.False(CrashWorld.Frozen(w.CarB));
         Assert.False(touched.Enabled);
@@ -135,15 +135,15 @@ public class CollisionControllerTests
     {
         using var w = new CrashWorld();
         w.Controller.HandleContact(w.CarA, Hard);
-        w.F.Frames(1);
+        w.F.RunFrames(1);
         Assert.False(w.Controls.ActiveSelf);
         Assert.False(w.Spawner.isActive);
 
-        w.F.Seconds(2.9f);
+        w.F.RunSeconds(2.9f);
         Assert.False(w.Controls.ActiveSelf);
         Assert.Equal(4f, w.Rider.Transform.Position.X);
 
-        w.F.Seconds(0.2f);
+        w.F.RunSeconds(0.2f);
         Assert.True(w.Controls.ActiveSelf);
         Assert.True(w.Spawner.isActive);
     }
@@ -173,9 +173,9 @@ public class CollisionControllerTests
         }
 
         w.Controller.HandleContact(w.CarA, Hard);
-        w.F.Seconds(2.9f);
+        w.F.RunSeconds(2.9f);
         Assert.False(w.Manager.finishMenu!.ActiveSelf);
-        w.F.Seconds(0.2f);
+        w.F.RunSeconds(0.2f);
 
         Assert.True(w.Manager.finishMenu.ActiveSelf);
         Assert.Equal(0f, w.F.Runtime.Time.TimeScale);
@@ -192,7 +192,7 @@ public class CollisionControllerTests
         int frames = 0;
         while (w.Body.IsKinematic && frames < 600)
         {
-            w.F.Frames(1);
+            w.F.RunFrames(1);
             frames++;
         }
 
@@ -206,7 +206,7 @@ public class CollisionControllerTests
     {
         using var w = new CrashWorld(fx);
         w.Controller.HandleContact(w.CarA, Hard);
-        w.F.Seconds(3.1f);
+        w.F.RunSeconds(3.1f);
 
         // A volume below 0 is silence.
         Assert.Equal(expected, MathF.Max(0f, w.Engine.Volume), 4);
@@ -218,9 +218,9 @@ public class CollisionControllerTests
         using var w = new CrashWorld();
         w.Controller.HandleContact(w.CarB, Hard);
         Assert.Equal(2, w.Controller.StoppedTraffic.Count);
-        w.F.Frames(10);
+        w.F.RunFrames(10);
         w.F.Runtime.Destroy(w.CarA);
-        w.F.Seconds(3f);
+        w.F.RunSeconds(3f);
 
         Assert.False(w.CarA.IsAlive);
         Assert.False(CrashWorld.Frozen(w.CarB));

@@ -12,18 +12,18 @@ public class GameManagerTests
     {
         using var f = new RideFixture(driveType: 0);
         var gm = f.Manager();
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Equal("30 s", gm.timeCountText!.Text);
         Assert.True(gm.timeTrialMenu!.ActiveSelf);
 
-        f.Seconds(1);
+        f.RunSeconds(1);
         Assert.Equal("29 s", gm.timeCountText.Text);
 
-        f.Seconds(19);
+        f.RunSeconds(19);
         Assert.Equal("10 s", gm.timeCountText.Text);
         Assert.False(gm.CountdownSource!.IsPlaying);
 
-        f.Seconds(1);
+        f.RunSeconds(1);
         Assert.Equal("9 s", gm.timeCountText.Text);
         Assert.Equal(9, gm.checkpointTime);
         Assert.True(gm.CountdownSource.IsPlaying);
@@ -35,8 +35,8 @@ public class GameManagerTests
     {
         using var f = new RideFixture(driveType: 0);
         var gm = f.Manager();
-        f.Frames(1);
-        f.Seconds(31);
+        f.RunFrames(1);
+        f.RunSeconds(31);
 
         Assert.Equal("-1 s", gm.timeCountText!.Text);
         Assert.True(gm.CountdownSource!.IsPlaying);
@@ -49,17 +49,17 @@ public class GameManagerTests
     {
         using var f = new RideFixture(driveType: 0);
         var gm = f.Manager();
-        f.Frames(1);
-        f.Seconds(25);
+        f.RunFrames(1);
+        f.RunSeconds(25);
         Assert.Equal("5 s", gm.timeCountText!.Text);
         Assert.True(gm.CountdownSource!.IsPlaying);
 
         gm.CheckpointTime(30);
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.False(gm.CountdownSource.IsPlaying);
         Assert.Equal("5 s", gm.timeCountText.Text);
 
-        f.Seconds(1);
+        f.RunSeconds(1);
         Assert.Equal("29 s", gm.timeCountText.Text);
         Assert.False(gm.CountdownSource.IsPlaying);
     }
@@ -75,11 +75,11 @@ public class GameManagerTests
         using var f = new RideFixture(driveType);
         var gm = f.Manager();
         gm.timeCountText!.Text = "untouched";
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Equal(panel, gm.timeTrialMenu!.ActiveSelf);
         Assert.Equal(panel ? "30 s" : "untouched", gm.timeCountText.Text);
 
-        f.Seconds(25);
+        f.RunSeconds(25);
         Assert.Equal(counts ? 5 : 30, gm.checkpointTime);
         Assert.Equal(counts, gm.CountdownSource!.IsPlaying);
     }
@@ -89,7 +89,7 @@ public class GameManagerTests
     {
         using var f = new RideFixture();
         var gm = f.Manager();
-        f.Frames(1);
+        f.RunFrames(1);
 
         Assert.Same(gm.timeDownSound, gm.CountdownSource!.Clip);
         Assert.Equal(0.7f, gm.CountdownSource.Volume);
@@ -113,7 +113,7 @@ public class GameManagerTests
         var bike = rider.GetComponent<BikeController>()!;
         bike.Enabled = false;
         var gm = f.Manager();
-        f.Frames(1);
+        f.RunFrames(1);
         Assert.Equal(500, gm.totalScore);
         Assert.Equal("500", gm.totalScoreText!.Text);
 
@@ -133,8 +133,8 @@ public class GameManagerTests
         f.Runtime.Prefs.SetInt(PrefKeys.Coins, 1234);
         f.Rider(Vector3.Zero).GetComponent<BikeController>()!.Enabled = false;
         var gm = f.Manager();
-        f.Frames(1);
-        f.Seconds(2);
+        f.RunFrames(1);
+        f.RunSeconds(2);
         gm.healthImage!.SetActive(true);
 
         gm.EndGame();
@@ -145,7 +145,7 @@ public class GameManagerTests
         Assert.Equal("1234", gm.endMenuScore!.Text);
 
         // The countdown is held with game time.
-        f.Seconds(5);
+        f.RunSeconds(5);
         Assert.Equal("28 s", gm.timeCountText!.Text);
     }
 }

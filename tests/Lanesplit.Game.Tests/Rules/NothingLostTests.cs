@@ -35,7 +35,7 @@ public sealed class NothingLostTests : IDisposable
             f.Rider(Vector3.Zero).GetComponent<BikeController>()!.Enabled = false;
             var gm = f.Manager();
             RideHudBuilder.Build(f.Runtime, gm);
-            f.Frames(2);
+            f.RunFrames(2);
             var notice = f.Runtime.FindObjectOfType<SaveNotice>()!.notice!;
             Assert.False(notice.ActiveSelf);
 
@@ -43,7 +43,7 @@ public sealed class NothingLostTests : IDisposable
             for (int i = 0; i < 30; i++)
             {
                 gm.AddScore(3211);
-                f.Frames(10);
+                f.RunFrames(10);
             }
 
             Assert.True(notice.ActiveSelf);
@@ -53,7 +53,7 @@ public sealed class NothingLostTests : IDisposable
 
             prefs.SimulateFullDisk = false;
             gm.AddScore(1);
-            f.Frames(1);
+            f.RunFrames(1);
             earned = gm.totalScore;
 
             Assert.False(notice.ActiveSelf);
@@ -72,7 +72,7 @@ public sealed class NothingLostTests : IDisposable
         var prefs = f.Runtime.Prefs;
         f.Rider(Vector3.Zero).GetComponent<BikeController>()!.Enabled = false;
         var gm = f.Manager();
-        f.Frames(2);
+        f.RunFrames(2);
         prefs.SimulateFullDisk = true;
         gm.AddScore(50);
         prefs.SimulateFullDisk = false;
@@ -94,7 +94,7 @@ public sealed class NothingLostTests : IDisposable
         f.Runtime.Prefs.SetInt(PrefKeys.Coins, start);
         f.Rider(Vector3.Zero).GetComponent<BikeController>()!.Enabled = false;
         var gm = f.Manager();
-        f.Frames(1);
+        f.RunFrames(1);
 
         gm.AddScore(award);
 
@@ -111,7 +111,7 @@ public sealed class NothingLostTests : IDisposable
         var gm = f.Manager();
 
         gm.AddScore(10);
-        f.Frames(2);
+        f.RunFrames(2);
 
         Assert.Equal(9010, f.Runtime.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(9010, gm.totalScore);

@@ -11,36 +11,21 @@ using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Tests.Rules;
 
-/// <summary>A headless runtime with the pieces of a ride built in code, stepped at 60 frames per second.</summary>
-internal sealed class RideFixture : IDisposable
+/// <summary>A headless game with the pieces of a ride built in code.</summary>
+internal sealed class RideFixture : TestGame
 {
-    public const float Dt = 1f / 60f;
-
+    /// <param name="prefs">Opens the store of a test that keeps its own (a file it reads again later); in memory when null.</param>
     public RideFixture(int driveType = 0, int seed = 7, Func<Logger, PreferenceStore>? prefs = null)
+        : base(seed, openStore: prefs)
     {
-        var log = new Logger { WriteToStandardError = false };
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Prefs = prefs?.Invoke(log) });
-        Runtime.Prefs.SetInt(PrefKeys.SelectedDriveType, driveType);
-        Stats = new RideStats();
-        Runtime.Services.Register(Stats);
+        Prefs.SetInt(PrefKeys.SelectedDriveType, driveType);
+        Stats = Register(new RideStats());
     }
-
-    public Runtime Runtime { get; }
 
     public RideStats Stats { get; }
 
     public static AudioClip Clip(string name, float seconds = 0.5f) =>
         AudioClip.FromSamples(name, 8000, new float[(int)(8000 * seconds)]);
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.RunFrame(Dt);
-        }
-    }
-
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
 
     /// <summary>The rider's vehicle: tagged "Player", with a vehicle controller.</summary>
     public GameObject Rider(Vector3 position)
@@ -73,6 +58,4 @@ internal sealed class RideFixture : IDisposable
     }
 
     public UiText Text(string name) => Runtime.CreateObject(name).AddComponent<UiText>();
-
-    public void Dispose() => Runtime.Dispose();
 }

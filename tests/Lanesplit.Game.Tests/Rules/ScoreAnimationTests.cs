@@ -14,11 +14,11 @@ public class ScoreAnimationTests
         popup.Transform.Position = new Vector3(1f, 2f, 30f);
         popup.AddComponent<ScoreAnimation>().value = 2f;
 
-        world.Frames(60);
+        world.RunFrames(60);
         Assert.Equal(new Vector3(1f, 4f, 30f), popup.Transform.Position, new Vector3Near(1e-3f));
 
         world.Runtime.Time.TimeScale = 0f;
-        world.Frames(30);
+        world.RunFrames(30);
         Assert.Equal(4f, popup.Transform.Position.Y, 3);
     }
 }

@@ -31,7 +31,7 @@ public class ScoreTriggerTests
             collisions.scorePosition = F.Runtime.CreateObject("ScorePosition", Bike.Transform).Transform;
             collisions.scorePosition.LocalPosition = new Vector3(1.4f, 1.4f, 0.6f);
             Trigger = ScoreTriggerBuilder.Add(F.Runtime.CreateObject("Segment"), new Vector3(0f, 1.5f, 40f));
-            F.Frames(1);
+            F.RunFrames(1);
         }
 
         public RideFixture F { get; }
@@ -80,7 +80,7 @@ public class ScoreTriggerTests
         using var rig = new Rig();
         rig.Pass(60.5f);
         rig.Pass(120f, wheelie: true);
-        rig.F.Frames(1);
+        rig.F.RunFrames(1);
         rig.Pass(140f);
 
         Assert.Equal(280, rig.Credited);
@@ -130,7 +130,7 @@ public class ScoreTriggerTests
         Assert.Equal(new Vector3(3.15f, 1.83f, 100.6f), popup.Transform.Position, new Lanesplit.Game.Tests.Ride.Vector3Near(1e-3f));
 
         // Placed beside the bike, it moves out to a few metres ahead, in front of the rider's own view.
-        rig.F.Frames(1);
+        rig.F.RunFrames(1);
         var start = popup.Transform.Position;
         Assert.Equal(105f, start.Z, 3);
 
@@ -138,7 +138,7 @@ public class ScoreTriggerTests
         for (int i = 0; i < 60; i++)
         {
             rig.Bike.Transform.Position += new Vector3(0f, 0f, 1f);
-            rig.F.Frames(1);
+            rig.F.RunFrames(1);
         }
 
         var later = popup.Transform.Position;
@@ -147,7 +147,7 @@ public class ScoreTriggerTests
         Assert.True(later.Z - rig.Bike.Transform.Position.Z >= 5f - 1e-3f);
         Assert.Equal(start.X, later.X, 4);
 
-        rig.F.Seconds(ScorePopupBuilder.LifeTime);
+        rig.F.RunSeconds(ScorePopupBuilder.LifeTime);
         Assert.False(popup.IsAlive);
     }
 
@@ -172,14 +172,14 @@ public class ScoreTriggerTests
         vehicle.currentSpeed = 190f;
         var segment = f.Runtime.CreateObject("Segment");
         ScoreTriggerBuilder.AddAlong(segment, 50f, 250f, 50f);
-        f.Frames(1);
+        f.RunFrames(1);
         body.Velocity = new Vector3(0f, 0f, 190f);
 
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
 
         Assert.True(bike.Transform.Position.Z > 80f);
         Assert.Equal(paid, f.Stats.scoreTriggersPaid);
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.Equal(paid * 5, f.Stats.scoreTriggersPaid);
     }
 }

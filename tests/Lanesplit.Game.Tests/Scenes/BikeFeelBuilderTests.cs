@@ -21,7 +21,7 @@ public class BikeFeelBuilderTests
             Vehicle.Enabled = false;
             Wheelie = Bike.GetComponentInChildren<Wheelie>()!;
             Animator = Bike.Transform.Find("parentCar")!.GameObject.GetComponent<Animator>()!;
-            World.Frames(2);
+            World.RunFrames(2);
         }
 
         public FeelWorld World { get; }
@@ -48,17 +48,17 @@ public class BikeFeelBuilderTests
 
         // Through the wheelie component, which holds the parameter down while the bike is slow.
         rig.Vehicle.currentSpeed = 60f;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         rig.Wheelie.WheelieInput();
         Assert.True(rig.Animator.GetBool(BikeFeelBuilder.WheelieParameter));
-        rig.World.Seconds(1f);
+        rig.World.RunSeconds(1f);
         var lifted = rig.At("FrontWheel");
         Assert.True(lifted.Y - front.Y > 0.6f, $"front wheel rose {lifted.Y - front.Y} m");
         Assert.True(Vector3.Distance(rear, rig.At("RearWheel")) < 0.01f);
         Assert.Equal(1.4f, Vector3.Distance(rig.At("RearWheel"), lifted), 2);
 
         rig.Wheelie.WheelieInput();
-        rig.World.Seconds(1f);
+        rig.World.RunSeconds(1f);
         Assert.True(Vector3.Distance(front, rig.At("FrontWheel")) < 0.01f);
     }
 
@@ -70,14 +70,14 @@ public class BikeFeelBuilderTests
         var tank = rig.At("Handlebar");
 
         rig.Animator.SetBool(BikeFeelBuilder.DeadParameter, true);
-        rig.World.Seconds(1.5f);
+        rig.World.RunSeconds(1.5f);
         Assert.True(Vector3.Dot(rig.Bike.Transform.Find("WheeliePivot")!.Up, Vector3.UnitY) < 0.3f, "the bike lies on its side");
         Assert.True(rig.At("Handlebar").Y < tank.Y - 0.4f);
         Assert.True(Vector3.Distance(helmet, rig.At("Helmet")) > 1.2f);
         Assert.True(rig.At("Helmet").Y < 0.7f, $"helmet at {rig.At("Helmet")}");
 
         rig.Animator.SetBool(BikeFeelBuilder.DeadParameter, false);
-        rig.World.Seconds(1f);
+        rig.World.RunSeconds(1f);
         Assert.True(Vector3.Distance(helmet, rig.At("Helmet")) < 0.01f, $"helmet {helmet} -> {rig.At("Helmet")} state {rig.Animator.CurrentState} {rig.Bike.Transform.Find("WheeliePivot")!.LocalEulerAngles}");
     }
 
@@ -87,7 +87,7 @@ public class BikeFeelBuilderTests
         using var rig = new Rig();
         var wheel = rig.Bike.Transform.Find("FrontWheel")!;
         var before = wheel.LocalRotation;
-        rig.World.Frames(1);
+        rig.World.RunFrames(1);
         float turned = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before, wheel.LocalRotation)))) * Rotations.RadToDeg;
         Assert.Equal(BikeFeelBuilder.WheelStep, turned, 2);
 

@@ -13,12 +13,11 @@ namespace Lanesplit.Game.Tests.Scenes;
 
 public class CameraRigBuilderTests
 {
-    private sealed class Rig : IDisposable
+    private sealed class Rig : TestGame
     {
         public Rig(int? camera = null)
         {
-            Runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
-            Runtime.Services.Register(new GameOptions { Camera = camera });
+            Register(new GameOptions { Camera = camera });
             PlayerBikeBuilder.Register(Runtime);
             Runtime.Build(() =>
             {
@@ -32,10 +31,8 @@ public class CameraRigBuilderTests
             Vehicle = Bike.GetComponent<BikeController>()!;
             Vehicle.Enabled = false; // the test moves the bike
             Toggler = Root.GetComponent<CameraToggler>()!;
-            Frames(2);
+            RunFrames(2);
         }
-
-        public Runtime Runtime { get; }
 
         public GameObject Bike { get; private set; } = null!;
 
@@ -44,14 +41,6 @@ public class CameraRigBuilderTests
         public BikeController Vehicle { get; }
 
         public CameraToggler Toggler { get; }
-
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                Runtime.RunFrame(1f / 60f);
-            }
-        }
 
         public Camera OnlyCamera()
         {
@@ -65,12 +54,10 @@ public class CameraRigBuilderTests
         public void Press(Key key)
         {
             Runtime.Input.SetKey(key, true);
-            Frames(1);
+            RunFrames(1);
             Runtime.Input.SetKey(key, false);
-            Frames(1);
+            RunFrames(1);
         }
-
-        public void Dispose() => Runtime.Dispose();
     }
 
     [Fact]
@@ -120,9 +107,9 @@ public class CameraRigBuilderTests
         Assert.Equal(CameraRigBuilder.ButtonText, button.Text);
         var centre = button.Rect.Center;
         rig.Runtime.Input.SetPointer(centre, true);
-        rig.Frames(1);
+        rig.RunFrames(1);
         rig.Runtime.Input.SetPointer(centre, false);
-        rig.Frames(1);
+        rig.RunFrames(1);
         Assert.Equal(CameraRigBuilder.LowChaseSetup, rig.OnlyCamera().Transform.Parent!.GameObject.Name);
     }
 
@@ -141,7 +128,7 @@ public class CameraRigBuilderTests
         for (int i = 0; i < 60; i++)
         {
             rig.Bike.Transform.Position += new Vector3(0f, 0f, 2.5f);
-            rig.Frames(1);
+            rig.RunFrames(1);
         }
 
         var camera = rig.OnlyCamera();
@@ -181,7 +168,7 @@ public class CameraRigBuilderTests
         using var rig = new Rig();
         rig.Press(Key.C);
         rig.Bike.Transform.Position = new Vector3(x, 0.43f, 100f);
-        rig.Frames(90);
+        rig.RunFrames(90);
 
         var eye = rig.OnlyCamera().Transform;
         float side = eye.Position.X - x;
@@ -204,9 +191,9 @@ public class CameraRigBuilderTests
         float levelPitch = MathF.Asin(-eye.Forward.Y) * 180f / MathF.PI;
 
         rig.Vehicle.currentSpeed = 60f;
-        rig.Frames(1);
+        rig.RunFrames(1);
         rig.Bike.GetComponentInChildren<Wheelie>()!.WheelieInput();
-        rig.Frames(60);
+        rig.RunFrames(60);
         Assert.True(rig.Vehicle.isWheelie);
         float wheeliePitch = MathF.Asin(-eye.Forward.Y) * 180f / MathF.PI;
 
@@ -224,7 +211,7 @@ public class CameraRigBuilderTests
         using var rig = new Rig();
         rig.Bike.Transform.Position = new Vector3(-5.25f, 0.43f, 400f);
         rig.Vehicle.steerInput = 1f;
-        rig.Frames(10);
+        rig.RunFrames(10);
 
         var eye = rig.OnlyCamera().Transform;
         Assert.Equal(386f, eye.Position.Z, 1);

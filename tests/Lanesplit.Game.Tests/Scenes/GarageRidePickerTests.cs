@@ -10,23 +10,23 @@ namespace Lanesplit.Game.Tests.Scenes;
 
 public class GarageRidePickerTests
 {
-    private static Runtime Garage()
+    private static TestGame Garage()
     {
-        var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
-        GameSetup.Register(runtime, new GameOptions { Headless = true });
-        runtime.Scenes.LoadNow("Garage");
-        runtime.RunFrame(1f / 60f);
-        return runtime;
+        var game = new TestGame();
+        GameSetup.Register(game.Runtime, new GameOptions { Headless = true });
+        game.Runtime.Scenes.LoadNow("Garage");
+        game.RunFrames(1);
+        return game;
     }
 
-    private static void Click(Runtime runtime, UiButton button)
+    private static void Click(TestGame game, UiButton button)
     {
         var rect = button.Rect;
         var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
-        runtime.Input.SetPointer(centre, leftDown: true);
-        runtime.RunFrame(1f / 60f);
-        runtime.Input.SetPointer(centre, leftDown: false);
-        runtime.RunFrame(1f / 60f);
+        game.Runtime.Input.SetPointer(centre, leftDown: true);
+        game.RunFrames(1);
+        game.Runtime.Input.SetPointer(centre, leftDown: false);
+        game.RunFrames(1);
     }
 
     [Theory]
@@ -34,10 +34,11 @@ public class GarageRidePickerTests
     [InlineData(Key.Alpha4, "Level4")]
     public void A_number_key_starts_that_ride(Key key, string scene)
     {
-        using var runtime = Garage();
+        using var game = Garage();
+        var runtime = game.Runtime;
         runtime.Time.TimeScale = 0f; // left over from a finished ride
         runtime.Input.SetKey(key, true);
-        runtime.RunFrame(1f / 60f);
+        game.RunFrames(1);
 
         Assert.Equal(scene, runtime.ActiveScene.Name);
         Assert.Equal(1f, runtime.Time.TimeScale);
@@ -46,14 +47,14 @@ public class GarageRidePickerTests
     [Fact]
     public void The_drive_type_button_cycles_the_stored_type_and_shows_it()
     {
-        using var runtime = Garage();
-        var button = runtime.Find("Drive Type")!.GetComponent<UiButton>()!;
+        using var game = Garage();
+        var button = game.Runtime.Find("Drive Type")!.GetComponent<UiButton>()!;
         Assert.Equal(GarageRidePicker.DriveTypeLabels[0], button.Text);
 
         for (int expected = 1; expected <= 4; expected++)
         {
-            Click(runtime, button);
-            Assert.Equal(expected % 4, runtime.Prefs.GetInt(PrefKeys.SelectedDriveType));
+            Click(game, button);
+            Assert.Equal(expected % 4, game.Prefs.GetInt(PrefKeys.SelectedDriveType));
         }
 
         Assert.Equal(GarageRidePicker.DriveTypeLabels[0], button.Text);
@@ -62,8 +63,8 @@ public class GarageRidePickerTests
     [Fact]
     public void A_ride_button_loads_its_scene()
     {
-        using var runtime = Garage();
-        Click(runtime, runtime.Find("EVENING CITY")!.GetComponent<UiButton>()!);
-        Assert.Equal("Level3", runtime.ActiveScene.Name);
+        using var game = Garage();
+        Click(game, game.Runtime.Find("EVENING CITY")!.GetComponent<UiButton>()!);
+        Assert.Equal("Level3", game.Runtime.ActiveScene.Name);
     }
 }

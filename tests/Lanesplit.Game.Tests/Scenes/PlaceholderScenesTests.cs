@@ -8,12 +8,11 @@ namespace Lanesplit.Game.Tests.Scenes;
 
 public class PlaceholderScenesTests
 {
-    private const float Dt = 1f / 60f;
-
     [Fact]
     public void Start_shows_its_showpiece_then_hands_over_to_the_garage_after_two_seconds()
     {
-        using var rt = NewRuntime();
+        using var game = new TestGame();
+        var rt = game.Runtime;
         PlaceholderScenes.Register(rt);
         rt.Scenes.LoadNow("Start");
 
@@ -22,15 +21,10 @@ public class PlaceholderScenesTests
         Assert.NotNull(Camera.Main(rt));
         float yaw0 = showpiece!.Transform.EulerAngles.Y;
 
-        int frames = 0;
-        while (rt.ActiveScene.Name == "Start" && frames < 600)
-        {
-            rt.RunFrame(Dt);
-            frames++;
-        }
+        int frames = game.RunUntil(() => rt.ActiveScene.Name != "Start", maxFrames: 600);
 
         Assert.Equal("Garage", rt.ActiveScene.Name);
-        Assert.InRange(frames * Dt, PlaceholderScenes.StartSeconds, PlaceholderScenes.StartSeconds + 0.25f);
+        Assert.InRange(frames * TestGame.Frame, PlaceholderScenes.StartSeconds, PlaceholderScenes.StartSeconds + 0.25f);
         Assert.False(showpiece.IsAlive, "the start scene's objects went with it");
         Assert.NotEqual(yaw0, rt.Find(PlaceholderScenes.ShowpieceTemplate + "(Clone)")?.Transform.EulerAngles.Y ?? yaw0);
     }
@@ -38,16 +32,14 @@ public class PlaceholderScenesTests
     [Fact]
     public void The_garage_turns_its_bike_and_has_its_own_look()
     {
-        using var rt = NewRuntime();
+        using var game = new TestGame();
+        var rt = game.Runtime;
         PlaceholderScenes.Register(rt);
         rt.Scenes.LoadNow("Garage");
         var bike = rt.Find(PlaceholderScenes.ShowpieceTemplate + "(Clone)")!;
         float before = bike.Transform.EulerAngles.Y;
 
-        for (int i = 0; i < 30; i++)
-        {
-            rt.RunFrame(Dt);
-        }
+        game.RunFrames(30);
 
         Assert.Equal(FogMode.Exponential, rt.Graphics.Settings.Fog);
         Assert.NotEqual(before, bike.Transform.EulerAngles.Y, 1);
@@ -57,21 +49,16 @@ public class PlaceholderScenesTests
     [Fact]
     public void A_spinner_turns_by_game_time_and_stops_when_time_stops()
     {
-        using var rt = NewRuntime();
-        var go = rt.CreateObject("Top");
+        using var game = new TestGame(frameTime: 0.1f);
+        var go = game.Runtime.CreateObject("Top");
         go.AddComponent<Spinner>().degreesPerSecond = 90f;
 
-        for (int i = 0; i < 5; i++)
-        {
-            rt.RunFrame(0.1f);
-        }
+        game.RunFrames(5);
 
         // Five frames of 0.1 s at 90 degrees per second.
         Assert.Equal(45f, go.Transform.EulerAngles.Y, 1);
-        rt.Time.TimeScale = 0f;
-        rt.RunFrame(0.1f);
+        game.Runtime.Time.TimeScale = 0f;
+        game.RunFrames(1);
         Assert.Equal(45f, go.Transform.EulerAngles.Y, 1);
     }
-
-    private static Runtime NewRuntime() => new(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
 }

@@ -19,7 +19,7 @@ public class RideHudBuilderTests
             RideHudBuilder.Build(rt, gm);
         });
         f.Runtime.Scenes.LoadNow(name);
-        f.Frames(1);
+        f.RunFrames(1);
         return f;
     }
 
@@ -29,9 +29,9 @@ public class RideHudBuilderTests
         var button = hud.Transform.Find(buttonName)!.GameObject.GetComponent<UiButton>()!;
         var centre = button.Rect.Center;
         f.Runtime.Input.SetPointer(centre, leftDown: true);
-        f.Frames(1);
+        f.RunFrames(1);
         f.Runtime.Input.SetPointer(centre, leftDown: false);
-        f.Frames(2);
+        f.RunFrames(2);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class RideHudBuilderTests
         var gm = f.Runtime.FindObjectOfType<GameManager>()!;
         var firstHud = f.Runtime.Find("Ride HUD")!;
         gm.EndGame();
-        f.Frames(1);
+        f.RunFrames(1);
 
         Click(f, button);
 

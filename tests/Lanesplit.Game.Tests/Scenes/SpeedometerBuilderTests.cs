@@ -17,7 +17,7 @@ public class SpeedometerBuilderTests
         using var world = new FeelWorld();
         var dial = SpeedometerBuilder.Build(world.Runtime, world.Bike);
         world.Speed = speed;
-        world.Seconds(2f);
+        world.RunSeconds(2f);
 
         var needle = dial.Transform.Find(SpeedometerBuilder.NeedleName)!.GameObject.GetComponent<UiElement>()!;
         Assert.InRange(needle.Rotation - expected, -0.01f, 1f);
@@ -29,7 +29,7 @@ public class SpeedometerBuilderTests
     {
         using var world = new FeelWorld();
         var dial = SpeedometerBuilder.Build(world.Runtime, world.Bike);
-        world.Frames(1);
+        world.RunFrames(1);
         var rect = dial.Transform.Find("Dial")!.GameObject.GetComponent<UiImage>()!.Rect;
         Assert.True(rect.X > 640f && rect.X + rect.Width <= 1000f);
         Assert.True(rect.Y >= 0f && rect.Y + rect.Height < 220f);

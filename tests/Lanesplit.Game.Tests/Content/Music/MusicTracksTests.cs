@@ -98,26 +98,21 @@ public sealed class MusicTracksTests
     {
         // The clip is at half the mixer's rate: the mixer's resampling must join the end to the start too.
         var clip = MusicTracks.Start(MusicTrack.Desert).Wait();
-        using var rt = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+        using var game = new TestGame();
+        var rt = game.Runtime;
         rt.CreateObject("listener").AddComponent<AudioListener>();
         var source = rt.CreateObject("music").AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = true;
         source.Play();
-        rt.RunFrame(1f / 60f);
+        game.RunFrames(1);
 
         float from = clip.Length - 1f;
         int frames = (int)(from * 60f);
-        for (int i = 0; i < frames; i++)
-        {
-            rt.RunFrame(1f / 60f);
-        }
+        game.RunFrames(frames);
 
         var recording = rt.Audio.StartRecording(3f);
-        for (int i = 0; i < 120; i++)
-        {
-            rt.RunFrame(1f / 60f);
-        }
+        game.RunFrames(120);
 
         rt.Audio.StopRecording();
         var mono = recording.ToMono();

@@ -7,8 +7,6 @@ namespace Lanesplit.Game.Tests.Content.Sounds;
 
 public sealed class GameSoundsTests
 {
-    private const float Dt = 1f / 60f;
-
     private static AudioClip Build(string name) => name switch
     {
         "EngineLoop" => GameSounds.EngineLoop(),
@@ -99,7 +97,8 @@ public sealed class GameSoundsTests
     [Fact]
     public void RecordedGearSweepFollowsThePitchAndClicksAtEachShift()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+        using var game = new TestGame();
+        var runtime = game.Runtime;
         var bike = runtime.CreateObject("bike");
         var engine = bike.AddComponent<AudioSource>();
         engine.Clip = GameSounds.EngineLoop();
@@ -122,7 +121,7 @@ public sealed class GameSoundsTests
                 float revs = startRevs + ((1f - startRevs) * f / (framesPerGear - 1));
                 engine.Pitch = 0.7f + revs;
                 pitchAt.Add(engine.Pitch);
-                runtime.RunFrame(Dt);
+                game.RunFrames(1);
             }
 
             if (g < 2)
@@ -158,7 +157,8 @@ public sealed class GameSoundsTests
     [Fact]
     public void CoinAtPitchOnePointSevenRingsNearEighteenHundredHertzAndIsShort()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+        using var game = new TestGame();
+        var runtime = game.Runtime;
         var coin = runtime.CreateObject("manager").AddComponent<AudioSource>();
         coin.Clip = GameSounds.Coin();
         coin.Pitch = 1.7f;
@@ -167,7 +167,7 @@ public sealed class GameSoundsTests
         int frames = 0;
         while (coin.IsPlaying)
         {
-            runtime.RunFrame(Dt);
+            game.RunFrames(1);
             frames++;
         }
 
