@@ -15,7 +15,7 @@ public sealed class AnimationClipTests
         state.Speed = 0f;
         player.Play(clip.Name);
         state.Time = time;
-        rig.Frames(1);
+        rig.RunFrames(1);
     }
 
     [Theory]
@@ -123,7 +123,7 @@ public sealed class AnimationClipTests
 
         ShowAt(rig, clip, 0.5f);
         rig.Hand.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
-        rig.Frames(3);
+        rig.RunFrames(3);
 
         Assert.Equal(new Vector3(5f, 0f, 0f), rig.Hand.Transform.LocalPosition);
     }

@@ -34,7 +34,7 @@ public sealed class AnimationPlayerTests
         player["Slide"].WrapMode = mode;
 
         player.Play("Slide");
-        rig.Frames(frames);
+        rig.RunFrames(frames);
 
         Assert.Equal(x, rig.HandX, 3);
         Assert.Equal(playing, player.IsPlaying("Slide"));
@@ -46,15 +46,15 @@ public sealed class AnimationPlayerTests
         using var rig = new AnimationRig();
         var player = PlayerWith(rig, AnimationRig.Slide());
         player.Play("Slide");
-        rig.Frames(40);
+        rig.RunFrames(40);
         Assert.False(player.IsPlaying("Slide"));
         Assert.Equal(0.5f, player["Slide"].Time);
 
-        rig.Frames(5);
+        rig.RunFrames(5);
         Assert.Equal(1f, rig.HandX); // nothing plays, nothing moves it back
 
         player.Play("Slide");
-        rig.Frames(6);
+        rig.RunFrames(6);
 
         Assert.True(player.IsPlaying("Slide"));
         Assert.Equal(0.1f, player["Slide"].Time, 4);
@@ -69,16 +69,16 @@ public sealed class AnimationPlayerTests
         var slide = player["Slide"];
         slide.WrapMode = WrapMode.ClampForever;
         player.Play("Slide");
-        rig.Frames(40);
+        rig.RunFrames(40);
         Assert.Equal(0.5f, slide.Time);
 
         slide.Speed = -2f;
-        rig.Frames(6); // 0.1 s back at double speed
+        rig.RunFrames(6); // 0.1 s back at double speed
 
         Assert.Equal(0.3f, slide.Time, 4);
         Assert.Equal(0.6f, rig.HandX, 3);
 
-        rig.Frames(30);
+        rig.RunFrames(30);
 
         Assert.Equal(0f, slide.Time);
         Assert.Equal(0f, rig.HandX);
@@ -94,10 +94,10 @@ public sealed class AnimationPlayerTests
         slide.Speed = -1f;
 
         player.Play("Slide"); // at time 0 nothing is left backwards: it starts from the end
-        rig.Frames(6);
+        rig.RunFrames(6);
         Assert.Equal(0.4f, slide.Time, 4);
 
-        rig.Frames(30);
+        rig.RunFrames(30);
         Assert.False(player.IsPlaying("Slide"));
         Assert.Equal(0f, rig.HandX);
     }
@@ -114,7 +114,7 @@ public sealed class AnimationPlayerTests
         {
             throttle.WrapMode = WrapMode.ClampForever;
             player.CrossFade("Throttle");
-            rig.Frames(1);
+            rig.RunFrames(1);
         }
 
         Assert.Equal(1f, rig.HandX, 4);
@@ -123,16 +123,16 @@ public sealed class AnimationPlayerTests
         throttle.WrapMode = WrapMode.ClampForever;
         throttle.Speed = -2f;
         player.CrossFade("Throttle");
-        rig.Frames(60);
+        rig.RunFrames(60);
         Assert.Equal(0f, rig.HandX);
         Assert.True(player.IsPlaying("Throttle"));
 
         throttle.WrapMode = WrapMode.Once;
         throttle.Speed = 1f;
         player.CrossFade("Throttle");
-        rig.Frames(15);
+        rig.RunFrames(15);
         Assert.Equal(0.5f, rig.HandX, 3);
-        rig.Frames(20);
+        rig.RunFrames(20);
 
         Assert.False(player.IsPlaying("Throttle"));
         Assert.Equal(1f, rig.HandX);
@@ -150,10 +150,10 @@ public sealed class AnimationPlayerTests
         using var rig = new AnimationRig();
         var player = PlayerWith(rig, AnimationRig.Hold("Rest", 0f), AnimationRig.Hold("Grip", 4f));
         player.Play("Rest");
-        rig.Frames(1);
+        rig.RunFrames(1);
 
         player.CrossFade("Grip");
-        rig.Frames(frames);
+        rig.RunFrames(frames);
 
         Assert.Equal(weight, player["Grip"].Weight, 3);
         Assert.Equal(4f * weight, rig.HandX, 3);
@@ -170,12 +170,12 @@ public sealed class AnimationPlayerTests
         using var rig = new AnimationRig();
         var player = PlayerWith(rig, AnimationRig.Hold("Rest", 0f), AnimationRig.Hold("Grip", 4f));
         player.Play("Rest");
-        rig.Frames(1);
+        rig.RunFrames(1);
 
         for (int i = 0; i < 9; i++)
         {
             player.CrossFade("Grip", 0.3f);
-            rig.Frames(1);
+            rig.RunFrames(1);
         }
 
         Assert.Equal(0.5f, player["Grip"].Weight, 3);
@@ -187,14 +187,14 @@ public sealed class AnimationPlayerTests
     {
         using var rig = new AnimationRig();
         var player = PlayerWith(rig, AnimationRig.Hold("Grip", 1f));
-        rig.Frames(1);
+        rig.RunFrames(1);
         rig.Hand.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
 
         player.CrossFade("Grip", 0.2f);
-        rig.Frames(6); // half way
+        rig.RunFrames(6); // half way
 
         Assert.Equal(3f, rig.HandX, 3);
-        rig.Frames(6);
+        rig.RunFrames(6);
         Assert.Equal(1f, rig.HandX, 4);
     }
 
@@ -206,11 +206,11 @@ public sealed class AnimationPlayerTests
         var driver = rig.Rider.AddComponent<PlayOnUpdate>();
         driver.Player = player;
 
-        rig.Frames(1);
+        rig.RunFrames(1);
 
         Assert.True(player.IsPlaying("Slide"));
-        Assert.Equal(AnimationRig.Frame, player["Slide"].Time, 5);
-        Assert.Equal(2f * AnimationRig.Frame, rig.HandX, 4);
+        Assert.Equal(TestGame.Frame, player["Slide"].Time, 5);
+        Assert.Equal(2f * TestGame.Frame, rig.HandX, 4);
     }
 
     [Fact]
@@ -219,22 +219,22 @@ public sealed class AnimationPlayerTests
         using var rig = new AnimationRig();
         var player = PlayerWith(rig, AnimationRig.Hold("Rest", 0f), AnimationRig.Slide("Grip", 2f, 4f));
         player.Play("Rest");
-        rig.Frames(1);
+        rig.RunFrames(1);
         player.CrossFade("Grip");
-        rig.Frames(6);
+        rig.RunFrames(6);
         float weight = player["Grip"].Weight;
         float time = player["Grip"].Time;
         float x = rig.HandX;
 
         rig.Runtime.Time.TimeScale = 0f;
-        rig.Frames(30);
+        rig.RunFrames(30);
 
         Assert.Equal(weight, player["Grip"].Weight);
         Assert.Equal(time, player["Grip"].Time);
         Assert.Equal(x, rig.HandX);
 
         rig.Runtime.Time.TimeScale = 1f;
-        rig.Frames(1);
+        rig.RunFrames(1);
         Assert.True(player["Grip"].Weight > weight);
     }
 
@@ -254,7 +254,7 @@ public sealed class AnimationPlayerTests
         player["A"].Enabled = true;
         player["B"].Enabled = true;
 
-        rig.Frames(1);
+        rig.RunFrames(1);
 
         Assert.Equal(x, rig.HandX, 4);
         Assert.True(AnimationRig.AngleBetween(Rotations.FromEuler(0f, yaw, 0f), rig.Hand.Transform.LocalRotation) < 0.01f);
@@ -266,10 +266,10 @@ public sealed class AnimationPlayerTests
         using var rig = new AnimationRig();
         var player = PlayerWith(rig, AnimationRig.Hold("Rest", 0f), AnimationRig.Hold("Grip", 4f));
         player.Play("Rest");
-        rig.Frames(3);
+        rig.RunFrames(3);
 
         player.Play("Grip");
-        rig.Frames(1);
+        rig.RunFrames(1);
 
         Assert.Equal(4f, rig.HandX);
         Assert.False(player.IsPlaying("Rest"));
@@ -283,11 +283,11 @@ public sealed class AnimationPlayerTests
         var player = PlayerWith(rig, AnimationRig.Slide());
         player["Slide"].WrapMode = WrapMode.Loop;
         player.Play("Slide");
-        rig.Frames(12);
+        rig.RunFrames(12);
         float x = rig.HandX;
 
         player.Stop();
-        rig.Frames(5);
+        rig.RunFrames(5);
 
         Assert.False(player.IsPlaying("Slide"));
         Assert.Equal(0f, player["Slide"].Time);
@@ -299,7 +299,7 @@ public sealed class AnimationPlayerTests
     {
         using var rig = new AnimationRig();
         var player = PlayerWith(rig, AnimationRig.Slide());
-        rig.Frames(1);
+        rig.RunFrames(1);
 
         Assert.False(player.Play("Missing"));
         Assert.False(player.CrossFade("Missing"));
@@ -322,9 +322,9 @@ public sealed class AnimationPlayerTests
         second.AddClip(clip);
 
         first.Play("Slide");
-        rig.Frames(6);
+        rig.RunFrames(6);
         second.Play("Slide");
-        rig.Frames(6);
+        rig.RunFrames(6);
 
         Assert.Equal(0.4f, rig.HandX, 3);
         Assert.Equal(0.2f, otherHand.Transform.LocalPosition.X, 3);

@@ -5,23 +5,15 @@ using Lanesplit.Engine.Diagnostics;
 
 namespace Lanesplit.Engine.Tests.Animation;
 
-/// <summary>A headless runtime with a small rider: "Rider" with child "Arm" with child "Hand".</summary>
-internal sealed class AnimationRig : IDisposable
+/// <summary>A headless game with a small rider: "Rider" with child "Arm" with child "Hand".</summary>
+internal sealed class AnimationRig : TestGame
 {
-    public const float Frame = 1f / 60f;
-
     public AnimationRig()
     {
-        Log = new Logger { WriteToStandardError = false };
-        Runtime = new Runtime(new RuntimeOptions { Log = Log });
         Rider = Runtime.CreateObject("Rider");
         Arm = Runtime.CreateObject("Arm", Rider.Transform);
         Hand = Runtime.CreateObject("Hand", Arm.Transform);
     }
-
-    public Logger Log { get; }
-
-    public Runtime Runtime { get; }
 
     public GameObject Rider { get; }
 
@@ -39,20 +31,10 @@ internal sealed class AnimationRig : IDisposable
     /// <summary>Holds Hand at x.</summary>
     public static AnimationClip Hold(string name, float x) => new AnimationClip(name, 0.5f).Position("Arm/Hand", 0f, x, 0f, 0f);
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.RunFrame(Frame);
-        }
-    }
-
     /// <summary>The angle in degrees between two orientations.</summary>
     public static float AngleBetween(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));
         return 2f * MathF.Acos(dot) * Rotations.RadToDeg;
     }
-
-    public void Dispose() => Runtime.Dispose();
 }

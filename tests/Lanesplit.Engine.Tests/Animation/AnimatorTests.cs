@@ -30,29 +30,29 @@ public sealed class AnimatorTests
     {
         using var rig = new AnimationRig();
         var animator = Bike(rig);
-        rig.Frames(5);
+        rig.RunFrames(5);
         Assert.Equal("Ride", animator.CurrentState);
         Assert.Equal(0f, Lift(rig), 3);
 
         animator.SetBool("Wheelie", true);
-        rig.Frames(6); // 0.1 of 0.25 s
+        rig.RunFrames(6); // 0.1 of 0.25 s
 
         Assert.True(animator.IsInTransition);
         Assert.Equal("Wheelie", animator.CurrentState);
         Assert.Equal(0.4f, animator.GetStateWeight("Wheelie"), 3);
         Assert.Equal(8f, Lift(rig), 1);
 
-        rig.Frames(10);
+        rig.RunFrames(10);
         Assert.False(animator.IsInTransition);
         Assert.Equal(1f, animator.GetStateWeight("Wheelie"));
         Assert.Equal(0f, animator.GetStateWeight("Ride"));
         Assert.Equal(20f, Lift(rig), 2);
 
         animator.SetBool("Wheelie", false);
-        rig.Frames(9); // half of 0.3 s
+        rig.RunFrames(9); // half of 0.3 s
         Assert.Equal(10f, Lift(rig), 1);
 
-        rig.Frames(10);
+        rig.RunFrames(10);
         Assert.Equal("Ride", animator.CurrentState);
         Assert.False(animator.IsInTransition);
         Assert.Equal(0f, Lift(rig), 3);
@@ -63,19 +63,19 @@ public sealed class AnimatorTests
     {
         using var rig = new AnimationRig();
         var animator = Bike(rig);
-        rig.Frames(1);
+        rig.RunFrames(1);
         animator.SetBool("Wheelie", true);
-        rig.Frames(6);
+        rig.RunFrames(6);
         Assert.Equal(8f, Lift(rig), 1);
 
         animator.SetBool("Wheelie", false);
-        rig.Frames(1);
+        rig.RunFrames(1);
 
         // From the mix shown (0.4 lifted) back to Ride over the full 0.3 s.
         Assert.Equal(8f * (1f - (1f / 18f)), Lift(rig), 1);
-        rig.Frames(8); // half of 0.3 s
+        rig.RunFrames(8); // half of 0.3 s
         Assert.Equal(4f, Lift(rig), 1);
-        rig.Frames(10);
+        rig.RunFrames(10);
         Assert.Equal(0f, Lift(rig), 3);
         Assert.Equal(0f, animator.GetStateWeight("Wheelie"));
     }
@@ -85,11 +85,11 @@ public sealed class AnimatorTests
     {
         using var rig = new AnimationRig();
         var animator = Bike(rig);
-        rig.Frames(1);
+        rig.RunFrames(1);
         var rider = rig.Rider.AddComponent<WheelieOnUpdate>();
         rider.Animator = animator;
 
-        rig.Frames(2); // the new component starts, then sets the bool in its Update
+        rig.RunFrames(2); // the new component starts, then sets the bool in its Update
 
         Assert.Equal(2f / 15f, animator.GetStateWeight("Wheelie"), 3);
     }
@@ -105,18 +105,18 @@ public sealed class AnimatorTests
         animator.AddTransition("Dead", "Ride", "Dead", false, 0.2f);
 
         animator.SetBool("Wheelie", true);
-        rig.Frames(20);
+        rig.RunFrames(20);
         Assert.Equal("Wheelie", animator.CurrentState);
 
         animator.SetBool("Dead", true);
-        rig.Frames(20);
+        rig.RunFrames(20);
         Assert.Equal("Dead", animator.CurrentState);
         Assert.Equal(1f, animator.GetStateWeight("Dead"));
         Assert.Equal(-1f, rig.Hand.Transform.LocalPosition.Y, 4);
 
         animator.SetBool("Wheelie", false); // as at a crash: both go off together
         animator.SetBool("Dead", false);
-        rig.Frames(20);
+        rig.RunFrames(20);
 
         Assert.Equal("Ride", animator.CurrentState);
         Assert.Equal(0f, Lift(rig), 3);
@@ -133,14 +133,14 @@ public sealed class AnimatorTests
         animator.AddState("Look", new AnimationClip("Look", 0f).Rotation("Arm", 0f, 0f, 90f, 0f));
         animator.AddTransition("Idle", "Look", "Look", true, 0.1f);
         animator.AddTransition("Look", "Idle", "Look", false, 0.1f);
-        rig.Frames(1);
+        rig.RunFrames(1);
 
         animator.SetBool("Look", true);
-        rig.Frames(10);
+        rig.RunFrames(10);
         Assert.Equal(60f, AnimationRig.AngleBetween(Rotations.FromEuler(0f, 30f, 0f), rig.Arm.Transform.LocalRotation), 2);
 
         animator.SetBool("Look", false);
-        rig.Frames(10);
+        rig.RunFrames(10);
         Assert.Equal(0f, AnimationRig.AngleBetween(Rotations.FromEuler(0f, 30f, 0f), rig.Arm.Transform.LocalRotation), 2);
     }
 
@@ -153,7 +153,7 @@ public sealed class AnimatorTests
         idle.WrapMode = WrapMode.Loop;
         animator.AddState("Bob", idle);
 
-        rig.Frames(45); // 0.75 s of a 0.5 s loop
+        rig.RunFrames(45); // 0.75 s of a 0.5 s loop
 
         Assert.Equal(0.5f, rig.HandX, 3);
     }
@@ -163,13 +163,13 @@ public sealed class AnimatorTests
     {
         using var rig = new AnimationRig();
         var animator = Bike(rig);
-        rig.Frames(1);
+        rig.RunFrames(1);
         animator.SetBool("Wheelie", true);
-        rig.Frames(6);
+        rig.RunFrames(6);
         float lift = Lift(rig);
 
         rig.Runtime.Time.TimeScale = 0f;
-        rig.Frames(30);
+        rig.RunFrames(30);
 
         Assert.Equal(lift, Lift(rig));
         Assert.True(animator.IsInTransition);
@@ -180,7 +180,7 @@ public sealed class AnimatorTests
     {
         using var rig = new AnimationRig();
         var animator = Bike(rig);
-        rig.Frames(1);
+        rig.RunFrames(1);
 
         animator.SetBool("Wheely", true);
         animator.SetBool("Wheely", true);
@@ -189,7 +189,7 @@ public sealed class AnimatorTests
         Assert.False(animator.GetBool("Wheely"));
         Assert.True(animator.HasParameter("Wheelie"));
         Assert.Single(rig.Log.Recent, line => line.Contains("'Wheely'", StringComparison.Ordinal));
-        rig.Frames(5);
+        rig.RunFrames(5);
         Assert.Equal("Ride", animator.CurrentState);
     }
 

@@ -23,10 +23,10 @@ public sealed class AudioDeviceTests
 
         var s = rig.Source(AudioTestRig.Sine(440f, seconds: 0.5f));
         s.Play();
-        rig.Step(29);
+        rig.RunFrames(29);
         Assert.True(s.IsPlaying);
         Assert.Equal(29 / 60f, s.Time, 3);
-        rig.Step(1);
+        rig.RunFrames(1);
         Assert.False(s.IsPlaying);
 
         Assert.Equal(opened, rig.Audio.TryOpenDevice()); // a second call changes nothing

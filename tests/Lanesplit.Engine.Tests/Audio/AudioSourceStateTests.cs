@@ -13,7 +13,7 @@ public sealed class AudioSourceStateTests : IDisposable
     public void SourcesMadeInCodeAreQuietUntilPlayed()
     {
         var s = _rig.Source(AudioTestRig.Sine(440f));
-        _rig.Step(3);
+        _rig.RunFrames(3);
 
         Assert.False(s.PlayOnAwake);
         Assert.False(s.IsPlaying);
@@ -36,7 +36,7 @@ public sealed class AudioSourceStateTests : IDisposable
         var s = _rig.Source(AudioTestRig.Sine(440f, seconds: 10f), loop: true);
         s.Pitch = pitch;
         s.Play();
-        _rig.Step(30);
+        _rig.RunFrames(30);
 
         Assert.True(s.IsPlaying);
         Assert.Equal(pitch, s.Pitch); // the value stays as set
@@ -53,10 +53,10 @@ public sealed class AudioSourceStateTests : IDisposable
         s.Pitch = pitch;
         s.Play();
 
-        _rig.Step(stillPlayingAfter);
+        _rig.RunFrames(stillPlayingAfter);
         Assert.True(s.IsPlaying);
 
-        _rig.Step(stoppedAfter - stillPlayingAfter);
+        _rig.RunFrames(stoppedAfter - stillPlayingAfter);
         Assert.False(s.IsPlaying);
         Assert.Equal(0f, s.Time);
         Assert.Equal(0, _rig.Audio.ActiveSourceCount);
@@ -67,7 +67,7 @@ public sealed class AudioSourceStateTests : IDisposable
     {
         var s = _rig.Source(AudioTestRig.Sine(440f, seconds: 0.5f), loop: true);
         s.Play();
-        _rig.Step(45); // 0.75 s into a 0.5 s clip
+        _rig.RunFrames(45); // 0.75 s into a 0.5 s clip
 
         Assert.True(s.IsPlaying);
         Assert.Equal(0.25f, s.Time, 3);
@@ -78,11 +78,11 @@ public sealed class AudioSourceStateTests : IDisposable
     {
         var s = _rig.Source(AudioTestRig.Sine(440f, seconds: 0.5f), loop: true);
         s.Play();
-        _rig.Step(36); // 0.1 s into the second pass
+        _rig.RunFrames(36); // 0.1 s into the second pass
         s.Loop = false;
-        _rig.Step(23);
+        _rig.RunFrames(23);
         Assert.True(s.IsPlaying);
-        _rig.Step(1);
+        _rig.RunFrames(1);
         Assert.False(s.IsPlaying);
     }
 
@@ -91,16 +91,16 @@ public sealed class AudioSourceStateTests : IDisposable
     {
         var s = _rig.Source(AudioTestRig.Sine(440f, seconds: 2f));
         s.Play();
-        _rig.Step(30);
+        _rig.RunFrames(30);
         s.Stop();
 
         Assert.False(s.IsPlaying);
         Assert.Equal(0f, s.Time);
-        _rig.Step(10);
+        _rig.RunFrames(10);
         Assert.Equal(0f, s.Time);
 
         s.Play();
-        _rig.Step(6);
+        _rig.RunFrames(6);
         Assert.Equal(0.1f, s.Time, 3);
     }
 
@@ -109,23 +109,23 @@ public sealed class AudioSourceStateTests : IDisposable
     {
         var s = _rig.Source(AudioTestRig.Sine(440f, seconds: 2f));
         s.Play();
-        _rig.Step(30);
+        _rig.RunFrames(30);
         s.Pause();
-        _rig.Step(60);
+        _rig.RunFrames(60);
 
         Assert.False(s.IsPlaying);
         Assert.True(s.IsPaused);
         Assert.Equal(0.5f, s.Time, 3);
 
         s.UnPause();
-        _rig.Step(30);
+        _rig.RunFrames(30);
         Assert.True(s.IsPlaying);
         Assert.Equal(1f, s.Time, 3);
 
         s.Pause();
         s.Play(); // Play after a pause restarts
         Assert.False(s.IsPaused);
-        _rig.Step(6);
+        _rig.RunFrames(6);
         Assert.Equal(0.1f, s.Time, 3);
     }
 
@@ -150,9 +150,9 @@ public sealed class AudioSourceStateTests : IDisposable
         Assert.True(s.IsPlaying);
         Assert.Same(main, s.Clip);
 
-        _rig.Step(14);
+        _rig.RunFrames(14);
         Assert.True(s.IsPlaying);
-        _rig.Step(1);
+        _rig.RunFrames(1);
         Assert.False(s.IsPlaying);
         Assert.Equal(0f, s.Time); // the clip itself never played
     }
@@ -165,12 +165,12 @@ public sealed class AudioSourceStateTests : IDisposable
         s.Pitch = 2f;
 
         s.PlayOneShot(shot);
-        _rig.Step(10);
+        _rig.RunFrames(10);
         s.PlayOneShot(shot); // second copy, 10 frames later
 
-        _rig.Step(5); // first: 15 frames × 2 = 0.5 s: done; second still going
+        _rig.RunFrames(5); // first: 15 frames × 2 = 0.5 s: done; second still going
         Assert.True(s.IsPlaying);
-        _rig.Step(10);
+        _rig.RunFrames(10);
         Assert.False(s.IsPlaying);
     }
 
@@ -180,9 +180,9 @@ public sealed class AudioSourceStateTests : IDisposable
         var s = _rig.Source(AudioTestRig.Sine(440f, seconds: 5f));
         s.Play();
         s.PlayOneShot(AudioTestRig.Sine(880f, seconds: 5f));
-        _rig.Step(3);
+        _rig.RunFrames(3);
         s.Stop();
-        _rig.Step(1);
+        _rig.RunFrames(1);
 
         Assert.False(s.IsPlaying);
         Assert.Equal(0, _rig.Audio.ActiveSourceCount);
@@ -193,14 +193,14 @@ public sealed class AudioSourceStateTests : IDisposable
     {
         var s = _rig.Source(null);
         s.PlayOneShot(AudioTestRig.Sine(880f, seconds: 0.5f));
-        _rig.Step(15);
+        _rig.RunFrames(15);
         s.Pause();
-        _rig.Step(60);
+        _rig.RunFrames(60);
         s.UnPause();
 
-        _rig.Step(14);
+        _rig.RunFrames(14);
         Assert.True(s.IsPlaying);
-        _rig.Step(1);
+        _rig.RunFrames(1);
         Assert.False(s.IsPlaying);
     }
 
@@ -214,7 +214,7 @@ public sealed class AudioSourceStateTests : IDisposable
         var s = _rig.Source(AudioTestRig.Sine(440f, seconds: 2f));
         s.Volume = volume;
         s.Play();
-        _rig.Step(30);
+        _rig.RunFrames(30);
 
         Assert.Equal(volume, s.Volume);
         Assert.True(s.IsPlaying); // silent is not stopped
@@ -227,7 +227,7 @@ public sealed class AudioSourceStateTests : IDisposable
         var s = _rig.Source(AudioTestRig.Sine(440f, seconds: 2f));
         s.Play();
         _rig.Runtime.Time.TimeScale = 0f;
-        _rig.Step(30);
+        _rig.RunFrames(30);
 
         Assert.Equal(0.5f, s.Time, 3);
     }
@@ -247,7 +247,7 @@ public sealed class AudioSourceStateTests : IDisposable
     {
         var s = _rig.Source(AudioTestRig.Sine(440f, seconds: 2f));
         s.Play();
-        _rig.Step(10);
+        _rig.RunFrames(10);
         s.Clip = AudioTestRig.Sine(220f, seconds: 2f);
 
         Assert.False(s.IsPlaying);
@@ -262,7 +262,7 @@ public sealed class AudioSourceStateTests : IDisposable
         var s = _rig.Source(AudioTestRig.Sine(440f, seconds: 1f));
         s.Play();
         s.Time = 0.75f;
-        _rig.Step(6);
+        _rig.RunFrames(6);
         Assert.Equal(0.85f, s.Time, 3);
 
         s.Time = 5f;
@@ -278,7 +278,7 @@ public sealed class AudioSourceStateTests : IDisposable
         var b = _rig.Source(AudioTestRig.Sine(440f), loop: true, name: "b");
         a.Play();
         b.Play();
-        _rig.Step(2);
+        _rig.RunFrames(2);
 
         a.Enabled = false;
         b.GameObject.SetActive(false);
@@ -287,7 +287,7 @@ public sealed class AudioSourceStateTests : IDisposable
 
         a.Play(); // a disabled source does not play
         Assert.False(a.IsPlaying);
-        _rig.Step(1);
+        _rig.RunFrames(1);
         Assert.Equal(0, _rig.Audio.ActiveSourceCount);
     }
 
@@ -321,7 +321,7 @@ public sealed class AudioSourceStateTests : IDisposable
 
         Assert.True(built!.IsPlaying);
         Assert.True(played!.IsPlaying);
-        _rig.Step(6);
+        _rig.RunFrames(6);
         Assert.Equal(0.1f, played.Time, 3);
     }
 
@@ -331,9 +331,9 @@ public sealed class AudioSourceStateTests : IDisposable
         var s = _rig.Source(AudioTestRig.Sine(440f), loop: true);
         s.Play();
         s.PlayOneShot(AudioTestRig.Sine(880f));
-        _rig.Step(1);
+        _rig.RunFrames(1);
         _rig.Runtime.Destroy(s.GameObject);
-        _rig.Step(1);
+        _rig.RunFrames(1);
 
         Assert.False(s.IsAlive);
         Assert.False(s.IsPlaying);
@@ -355,7 +355,7 @@ public sealed class AudioSourceStateTests : IDisposable
 
         for (int frame = 1; frame <= 20; frame++)
         {
-            _rig.Step(1);
+            _rig.RunFrames(1);
             for (int i = 0; i < sources.Count; i++)
             {
                 Assert.Equal(i + 1 > frame, sources[i].IsPlaying);

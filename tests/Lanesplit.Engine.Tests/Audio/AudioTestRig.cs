@@ -5,35 +5,13 @@ using Lanesplit.Engine.Diagnostics;
 
 namespace Lanesplit.Engine.Tests.Audio;
 
-/// <summary>A headless runtime stepped at 60 frames per second, with clips whose sound is known exactly.</summary>
-internal sealed class AudioTestRig : IDisposable
+/// <summary>A headless game with clips whose sound is known exactly.</summary>
+internal sealed class AudioTestRig : TestGame
 {
-    public const float Dt = 1f / 60f;
-
     /// <summary>Mixer frames in one 1/60 s frame at 44.1 kHz.</summary>
     public const int FramesPerStep = AudioSystem.SampleRate / 60;
 
-    public AudioTestRig()
-    {
-        Log = new Logger { WriteToStandardError = false };
-        Runtime = new Runtime(new RuntimeOptions { Log = Log });
-    }
-
-    public Runtime Runtime { get; }
-
-    public Logger Log { get; }
-
     public AudioSystem Audio => Runtime.Audio;
-
-    public void Dispose() => Runtime.Dispose();
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.RunFrame(Dt);
-        }
-    }
 
     public AudioSource Source(AudioClip? clip, bool loop = false, Vector3 position = default, string name = "source")
     {
@@ -55,8 +33,8 @@ internal sealed class AudioTestRig : IDisposable
     /// <summary>Records <paramref name="frames"/> game frames of the mix.</summary>
     public AudioRecording Record(int frames)
     {
-        Audio.StartRecording(frames * Dt + 1f);
-        Step(frames);
+        Audio.StartRecording(frames * Frame + 1f);
+        RunFrames(frames);
         return Audio.StopRecording()!;
     }
 

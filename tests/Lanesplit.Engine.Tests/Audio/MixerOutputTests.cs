@@ -96,9 +96,9 @@ public sealed class MixerOutputTests : IDisposable
     {
         var s = _rig.Source(AudioTestRig.Sine(441f), loop: true);
         s.Play();
-        _rig.Step(2);
+        _rig.RunFrames(2);
         s.Pause();
-        _rig.Step(1); // the fade-out of the pause
+        _rig.RunFrames(1); // the fade-out of the pause
         var paused = _rig.Record(10);
         Assert.All(paused.Samples.ToArray(), x => Assert.Equal(0f, x));
 
@@ -113,7 +113,7 @@ public sealed class MixerOutputTests : IDisposable
     {
         var s = _rig.Source(AudioTestRig.Constant(1f), loop: true);
         s.Play();
-        _rig.Step(2);
+        _rig.RunFrames(2);
         s.Volume = 0f; // as at a crash
         var left = _rig.Record(2).GetChannel(0);
 
@@ -127,7 +127,7 @@ public sealed class MixerOutputTests : IDisposable
     {
         var s = _rig.Source(AudioTestRig.Constant(1f), loop: true);
         s.Play();
-        _rig.Step(2);
+        _rig.RunFrames(2);
         s.Stop();
         var left = _rig.Record(2).GetChannel(0);
 
@@ -185,7 +185,7 @@ public sealed class MixerOutputTests : IDisposable
         }
 
         Assert.True(s.IsPlaying);
-        _rig.Step(121);
+        _rig.RunFrames(121);
         Assert.False(s.IsPlaying); // counts stayed consistent while voices were stolen
         Assert.Equal(0, _rig.Audio.Mixer.ActiveVoiceCount);
     }

@@ -21,7 +21,7 @@ public sealed class SpatialBlendTests : IDisposable
         var s = _rig.Source(AudioTestRig.Constant(1f), loop: true, position: sourcePosition);
         s.SpatialBlend = blend;
         s.Play();
-        _rig.Step(1);
+        _rig.RunFrames(1);
         var rec = _rig.Record(1);
         return (rec.GetChannel(0)[^1], rec.GetChannel(1)[^1]);
     }
@@ -132,12 +132,12 @@ public sealed class SpatialBlendTests : IDisposable
         var s = _rig.Source(AudioTestRig.Constant(1f), loop: true);
         s.SpatialBlend = 1f;
         s.Play();
-        _rig.Step(1);
+        _rig.RunFrames(1);
         Assert.Same(far, _rig.Audio.Listener);
         Assert.Equal(1f / 3f, _rig.Record(1).GetChannel(0)[^1], 1e-4f);
 
         far.Enabled = false;
-        _rig.Step(1);
+        _rig.RunFrames(1);
         Assert.Same(near, _rig.Audio.Listener);
         Assert.Equal(1f, _rig.Record(1).GetChannel(0)[^1], 1e-4f);
     }
@@ -163,7 +163,7 @@ public sealed class SpatialBlendTests : IDisposable
         var s = _rig.Source(AudioTestRig.Constant(1f), loop: true, position: new Vector3(-2f, 0f, 0f));
         s.SpatialBlend = 1f;
         s.Play();
-        _rig.Step(1);
+        _rig.RunFrames(1);
         s.Transform.Position = new Vector3(2f, 0f, 0f); // jumps from the left to the right
         var right = _rig.Record(1).GetChannel(1);
 

@@ -5,16 +5,13 @@ using Lanesplit.Engine.Rendering;
 
 namespace Lanesplit.Engine.Tests.Rendering;
 
-/// <summary>Small scenes for rendering tests: a runtime, a camera and helpers to place things.</summary>
-internal sealed class RenderTestWorld : IDisposable
+/// <summary>Small scenes for rendering tests: a headless game, a camera and helpers to place things.</summary>
+internal sealed class RenderTestWorld : TestGame
 {
     public RenderTestWorld(int width = 320, int height = 180)
     {
-        Runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
         Runtime.Screen.SetWindowSize(width, height, followWindow: true);
     }
-
-    public Runtime Runtime { get; }
 
     public Camera AddCamera(Vector3 position, Vector3 euler = default, float depth = 0f)
     {
@@ -34,6 +31,4 @@ internal sealed class RenderTestWorld : IDisposable
         r.Material = material;
         return r;
     }
-
-    public void Dispose() => Runtime.Dispose();
 }

@@ -48,17 +48,17 @@ internal static class FocusDriving
     internal static void Tap(UiRig rig, Key key)
     {
         rig.Runtime.Input.SetKey(key, true);
-        rig.Frame();
+        rig.RunFrames(1);
         rig.Runtime.Input.SetKey(key, false);
-        rig.Frame();
+        rig.RunFrames(1);
     }
 
     internal static void Tap(UiRig rig, GamepadButton button)
     {
         rig.Runtime.Input.SetGamepadButton(button, true);
-        rig.Frame();
+        rig.RunFrames(1);
         rig.Runtime.Input.SetGamepadButton(button, false);
-        rig.Frame();
+        rig.RunFrames(1);
     }
 
     internal static void ShiftTab(UiRig rig)

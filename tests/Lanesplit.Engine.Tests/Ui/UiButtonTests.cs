@@ -96,7 +96,7 @@ public sealed class UiButtonTests
         Assert.True(wheel.PointerLocal.X < -0.95f);
 
         rig.Release(rig.WindowPoint(new Vector2(r.X + 1f, r.Center.Y)));
-        rig.Frame(2);
+        rig.RunFrames(2);
         Assert.Equal(3, held);
     }
 
@@ -128,7 +128,7 @@ public sealed class UiButtonTests
         Assert.Empty(events.Log);
 
         panel.GameObject.SetActive(true);
-        rig.Frame();
+        rig.RunFrames(1);
         rig.Click(rig.CentreOf(b));
         Assert.Equal(new[] { "pressed", "released", "clicked" }, events.Log);
     }
@@ -289,7 +289,7 @@ public sealed class UiButtonTests
         close.Clicked += () => panel.GameObject.SetActive(false);
 
         rig.Click(rig.CentreOf(close));
-        rig.Frame(2);
+        rig.RunFrames(2);
 
         Assert.Equal(new[] { "pressed", "released", "clicked" }, closeEvents.Log);
         Assert.Empty(behindEvents.Log);

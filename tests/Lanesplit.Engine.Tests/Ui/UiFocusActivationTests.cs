@@ -30,7 +30,7 @@ public sealed class UiFocusActivationTests
         toggle.Offset = new Vector2(0f, 100f);
         var field = rig.Add<UiInputField>("Code");
         field.Offset = new Vector2(0f, 200f);
-        rig.Frame();
+        rig.RunFrames(1);
 
         button.Select();
         Submit(rig, how);
@@ -59,7 +59,7 @@ public sealed class UiFocusActivationTests
             b.Clicked += () => clicks++;
         }
 
-        rig.Frame();
+        rig.RunFrames(1);
         Tap(rig, Key.Enter);
         Assert.Equal(0, clicks);
         Assert.Null(Focus(rig).Selected);
@@ -81,7 +81,7 @@ public sealed class UiFocusActivationTests
         int clicks = 0;
         below.Clicked += () => clicks++;
         panel.FirstSelected = field;
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.True(field.IsSelected);
 
         Tap(rig, Key.Enter);
@@ -123,7 +123,7 @@ public sealed class UiFocusActivationTests
         steer.Value = 10f;
         var seen = new List<float>();
         volume.ValueChanged += v => seen.Add(v);
-        rig.Frame();
+        rig.RunFrames(1);
 
         volume.Select();
         Tap(rig, Key.Right);
@@ -164,7 +164,7 @@ public sealed class UiFocusActivationTests
         var seen = new List<int>();
         quality.ValueChanged += v => seen.Add(v);
         panel.FirstSelected = quality;
-        rig.Frame();
+        rig.RunFrames(1);
 
         Tap(rig, Key.Enter);
         Assert.True(quality.IsExpanded);

@@ -23,7 +23,7 @@ public sealed class UiFocusNavigationTests
     {
         using var rig = new UiRig();
         var grid = Grid(rig);
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.True(grid[start[0] - '0', start[2] - '0'].Select());
 
         Tap(rig, key);
@@ -38,7 +38,7 @@ public sealed class UiFocusNavigationTests
     {
         using var rig = new UiRig();
         var grid = Grid(rig);
-        rig.Frame();
+        rig.RunFrames(1);
         grid[1, 1].Select();
 
         Tap(rig, button);
@@ -61,7 +61,7 @@ public sealed class UiFocusNavigationTests
         far.Offset = new Vector2(500f, 0f);
         var below = rig.Add<UiButton>("Below");
         below.Offset = new Vector2(300f, 120f);
-        rig.Frame();
+        rig.RunFrames(1);
 
         wide.Select();
         Tap(rig, Key.Down);
@@ -78,7 +78,7 @@ public sealed class UiFocusNavigationTests
     {
         using var rig = new UiRig();
         Grid(rig);
-        rig.Frame();
+        rig.RunFrames(1);
 
         var seen = new List<string?>();
         for (int i = 0; i < 10; i++)
@@ -102,7 +102,7 @@ public sealed class UiFocusNavigationTests
         var grid = Grid(rig);
         grid[2, 2].NavigationOrder = -1;
         grid[0, 0].NavigationOrder = 1;
-        rig.Frame();
+        rig.RunFrames(1);
 
         var seen = new List<string?>();
         for (int i = 0; i < 4; i++)
@@ -123,7 +123,7 @@ public sealed class UiFocusNavigationTests
         using var rig = new UiRig();
         var grid = Grid(rig);
         TakeOut(grid[1, 1], how);
-        rig.Frame();
+        rig.RunFrames(1);
 
         grid[1, 0].Select();
         Tap(rig, Key.Right);
@@ -149,12 +149,12 @@ public sealed class UiFocusNavigationTests
         var panel = Panel(rig, "Screen");
         var grid = Grid(rig, panel);
         panel.FirstSelected = grid[0, 1];
-        rig.Frame();
+        rig.RunFrames(1);
         grid[2, 2].Select();
-        rig.Frame();
+        rig.RunFrames(1);
 
         TakeOut(grid[2, 2], how);
-        rig.Frame();
+        rig.RunFrames(1);
 
         Assert.Equal("0,1", SelectedName(rig));
         Assert.False(grid[2, 2].IsSelected);
@@ -165,7 +165,7 @@ public sealed class UiFocusNavigationTests
     {
         using var rig = new UiRig();
         var grid = Grid(rig);
-        rig.Frame();
+        rig.RunFrames(1);
         grid[0, 0].Select();
 
         rig.Pointer(rig.CentreOf(grid[2, 1]), false);
@@ -176,7 +176,7 @@ public sealed class UiFocusNavigationTests
         Assert.Equal("1,1", SelectedName(rig));
 
         // The pointer still resting on "2,1" does not pull focus back; moving it does.
-        rig.Frame(3);
+        rig.RunFrames(3);
         Assert.Equal("1,1", SelectedName(rig));
         rig.Pointer(rig.CentreOf(grid[2, 1]) + new Vector2(5f, 0f), false);
         Assert.Equal("2,1", SelectedName(rig));
@@ -197,7 +197,7 @@ public sealed class UiFocusNavigationTests
         s.Max = 100f;
         s.WholeNumbers = true;
         s.Step = 1f;
-        rig.Frame();
+        rig.RunFrames(1);
         s.Select();
         rig.Runtime.Time.TimeScale = timeScale;
 
@@ -214,15 +214,15 @@ public sealed class UiFocusNavigationTests
         }
 
         Hold(true);
-        rig.Frame(20); // a third of a second: the first step only
+        rig.RunFrames(20); // a third of a second: the first step only
         Assert.Equal(1f, s.Value);
-        rig.Frame(10); // half a second: the delay is over
+        rig.RunFrames(10); // half a second: the delay is over
         Assert.Equal(2f, s.Value);
-        rig.Frame(30); // almost a second: four more repeats, 0.12 s apart
+        rig.RunFrames(30); // almost a second: four more repeats, 0.12 s apart
         Assert.Equal(6f, s.Value);
 
         Hold(false);
-        rig.Frame(30);
+        rig.RunFrames(30);
         Assert.Equal(6f, s.Value);
     }
 
@@ -231,7 +231,7 @@ public sealed class UiFocusNavigationTests
     {
         using var rig = new UiRig();
         var grid = Grid(rig);
-        rig.Frame();
+        rig.RunFrames(1);
         rig.Runtime.Time.TimeScale = 0f;
         grid[0, 0].Select();
 
@@ -253,13 +253,13 @@ public sealed class UiFocusNavigationTests
         var grid = Grid(rig);
         var seen = new List<string?>();
         Focus(rig).SelectionChanged += s => seen.Add(s?.GameObject.Name);
-        rig.Frame();
+        rig.RunFrames(1);
 
         grid[0, 0].Select();
         Tap(rig, Key.Right);
         Tap(rig, Key.Up); // nothing there: no change
         grid[0, 1].GameObject.SetActive(false);
-        rig.Frame();
+        rig.RunFrames(1);
 
         Assert.Equal(new string?[] { "0,0", "0,1", null, "0,0" }, seen);
     }

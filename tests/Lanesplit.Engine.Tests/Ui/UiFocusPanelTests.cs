@@ -28,7 +28,7 @@ public sealed class UiFocusPanelTests
         yes.Offset = new Vector2(0f, 300f);
         popup.GameObject.SetActive(false);
         Focus(rig).Cancel += () => log.Add("nobody");
-        rig.Frame();
+        rig.RunFrames(1);
         grid[1, 2].Select();
 
         void Back()
@@ -45,15 +45,15 @@ public sealed class UiFocusPanelTests
 
         Back();
         popup.GameObject.SetActive(true);
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.Equal("Yes", SelectedName(rig));
         Back();
         popup.GameObject.SetActive(false);
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.Equal("1,2", SelectedName(rig));
         Back();
         screen.GameObject.SetActive(false);
-        rig.Frame();
+        rig.RunFrames(1);
         Back();
 
         Assert.Equal(new[] { "garage", "confirm", "garage", "nobody" }, log);
@@ -105,7 +105,7 @@ public sealed class UiFocusPanelTests
         var no = rig.Add<UiButton>("No", popup);
         no.Offset = new Vector2(100f, 250f);
         popup.FirstSelected = no;
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.Equal("No", SelectedName(rig));
 
         Tap(rig, Key.Up);
@@ -130,11 +130,11 @@ public sealed class UiFocusPanelTests
         pause.FirstSelected = grid[2, 1];
         pause.GameObject.SetActive(false);
         rig.Pointer(rig.CentreOf(grid[1, 1]), false);
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.Null(Focus(rig).Selected);
 
         pause.GameObject.SetActive(true);
-        rig.Frame(2);
+        rig.RunFrames(2);
 
         Assert.Equal("2,1", SelectedName(rig));
     }
@@ -147,18 +147,18 @@ public sealed class UiFocusPanelTests
         var grid = Grid(rig, settings);
         grid[0, 0].Interactable = false;
         settings.GameObject.SetActive(false);
-        rig.Frame();
+        rig.RunFrames(1);
 
         settings.GameObject.SetActive(true);
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.Equal("0,1", SelectedName(rig));
 
         settings.GameObject.SetActive(false);
-        rig.Frame();
+        rig.RunFrames(1);
         settings.GameObject.SetActive(true);
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.True(grid[2, 2].Select());
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.Equal("2,2", SelectedName(rig));
     }
 
@@ -171,20 +171,20 @@ public sealed class UiFocusPanelTests
         pause.FirstSelected = grid[1, 1];
         pause.GameObject.SetActive(false);
         rig.Runtime.Input.SetKey(Key.Right, true); // steering when the pause came
-        rig.Frame(30);
+        rig.RunFrames(30);
 
         pause.GameObject.SetActive(true);
-        rig.Frame(60);
+        rig.RunFrames(60);
         Assert.Equal("1,1", SelectedName(rig));
 
         rig.Runtime.Input.SetKey(Key.Right, false);
-        rig.Frame();
+        rig.RunFrames(1);
         Tap(rig, Key.Right);
         Assert.Equal("1,2", SelectedName(rig));
 
         // Once let go, the stick (which has no press of its own) moves again.
         rig.Runtime.Input.GamepadLeftStick = new Vector2(0f, -1f);
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.Equal("2,2", SelectedName(rig));
     }
 }

@@ -9,15 +9,15 @@ public sealed class UiInputFieldTests
     private static void Type(UiRig rig, string text)
     {
         rig.Runtime.Input.TypedText = text;
-        rig.Frame();
+        rig.RunFrames(1);
     }
 
     private static void Tap(UiRig rig, Key key)
     {
         rig.Runtime.Input.SetKey(key, true);
-        rig.Frame();
+        rig.RunFrames(1);
         rig.Runtime.Input.SetKey(key, false);
-        rig.Frame();
+        rig.RunFrames(1);
     }
 
     [Fact]

@@ -5,36 +5,25 @@ using Lanesplit.Engine.Ui;
 
 namespace Lanesplit.Engine.Tests.Ui;
 
-/// <summary>A headless runtime with a canvas, and the pointer moves of a person using the interface.</summary>
-internal sealed class UiRig : IDisposable
+/// <summary>A headless game with a canvas, and the pointer moves of a person using the interface.</summary>
+internal sealed class UiRig : TestGame
 {
     public UiRig(int windowWidth = 1280, int windowHeight = 720, bool pictureFollowsWindow = true)
     {
-        Runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
         Runtime.Screen.SetWindowSize(windowWidth, windowHeight, pictureFollowsWindow);
         Canvas = Runtime.CreateObject("Canvas").AddComponent<UiCanvas>();
     }
-
-    public Runtime Runtime { get; }
 
     public UiCanvas Canvas { get; }
 
     public T Add<T>(string name, UiElement? parent = null)
         where T : UiElement, new() => Runtime.CreateObject(name, (parent ?? Canvas).Transform).AddComponent<T>();
 
-    public void Frame(int count = 1)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.RunFrame(1f / 60f);
-        }
-    }
-
     /// <summary>Moves the pointer to a window position, pressed or not, and runs a frame.</summary>
     public void Pointer(Vector2 window, bool down)
     {
         Runtime.Input.SetPointer(window, down);
-        Frame();
+        RunFrames(1);
     }
 
     public void Press(Vector2 window) => Pointer(window, true);
@@ -52,6 +41,4 @@ internal sealed class UiRig : IDisposable
 
     /// <summary>The window position of the middle of an element.</summary>
     public Vector2 CentreOf(UiElement e) => WindowPoint(e.Rect.Center);
-
-    public void Dispose() => Runtime.Dispose();
 }
