@@ -15,20 +15,29 @@ public class TestGame : IDisposable
     /// <summary>The frame time of the headless host and of every test ride: 60 frames per second.</summary>
     public const float Frame = 1f / 60f;
 
+    private readonly int _seed;
+    private bool _ownsFolder;
     private bool _disposed;
 
     /// <param name="openStore">Opens a store the test keeps itself (a file it reads again later); overrides <paramref name="store"/>.</param>
     public TestGame(int seed = 1, TestStore store = TestStore.InMemory, float frameTime = Frame, Func<Logger, PreferenceStore>? openStore = null)
+        : this(seed, frameTime, store == TestStore.TempFolder && openStore == null ? Directory.CreateTempSubdirectory("lanesplit-test-").FullName : null, openStore)
+    {
+    }
+
+    private TestGame(int seed, float frameTime, string? dataFolder, Func<Logger, PreferenceStore>? openStore = null)
     {
         // Quiet: a test's log stays in memory (Log.Recent) instead of filling the test output.
         var log = new Logger { WriteToStandardError = false };
         var prefs = openStore?.Invoke(log);
-        if (prefs == null && store == TestStore.TempFolder)
+        if (dataFolder != null)
         {
-            DataFolder = Directory.CreateTempSubdirectory("lanesplit-test-").FullName;
-            prefs = PreferenceStore.Open(Path.Combine(DataFolder, PreferenceStore.FileName), log);
+            DataFolder = dataFolder;
+            _ownsFolder = true;
+            prefs = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName), log);
         }
 
+        _seed = seed;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, Prefs = prefs });
         Host = new HeadlessHost(Runtime, frameTime);
     }
@@ -89,6 +98,22 @@ public class TestGame : IDisposable
         return maxFrames;
     }
 
+    /// <summary>
+    /// Closes this game and starts a bare one on the same store folder, as the player starting the game
+    /// again would; the new game owns the folder from then on.
+    /// </summary>
+    public TestGame Restart()
+    {
+        if (DataFolder == null)
+        {
+            throw new InvalidOperationException("only a store in a folder outlives its game");
+        }
+
+        _ownsFolder = false;
+        Dispose();
+        return new TestGame(_seed, FrameTime, DataFolder);
+    }
+
     /// <summary>The whole frames nearest to this many seconds.</summary>
     public int FramesIn(float seconds) => (int)MathF.Round(seconds / FrameTime);
 
@@ -107,13 +132,13 @@ public class TestGame : IDisposable
 
         _disposed = true;
         Runtime.Dispose();
-        if (DataFolder != null)
+        if (_ownsFolder && DataFolder != null)
         {
             try
             {
                 Directory.Delete(DataFolder, recursive: true);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A file still held open only leaves a folder in the temp directory.
             }

@@ -13,8 +13,8 @@ namespace Lanesplit.Game.Tests.Levels;
 internal sealed class LevelWorld : TestGame
 {
     /// <param name="driveType">Stored before anything loads; 1 (traffic, no countdown) by default, so a ride never ends on its own.</param>
-    public LevelWorld(bool autopilot = false, int driveType = 1, int seed = 3, bool carelessAutopilot = false)
-        : base(seed)
+    public LevelWorld(bool autopilot = false, int driveType = 1, int seed = 3, bool carelessAutopilot = false, TestStore store = TestStore.InMemory)
+        : base(seed, store)
     {
         GameSetup.Register(Runtime, new GameOptions { Autopilot = autopilot, Headless = true, DriveType = driveType, CarelessAutopilot = carelessAutopilot });
         Stats = Services.Get<RideStats>()!;
@@ -26,9 +26,9 @@ internal sealed class LevelWorld : TestGame
     /// A ride scene loaded (not yet through a frame), the autopilot riding unless told otherwise. By
     /// default the drive type a first run rides: traffic and the checkpoint countdown.
     /// </summary>
-    public static LevelWorld Ride(string scene = "Level1", bool traffic = true, bool countdown = true, bool autopilot = true, int seed = 1, bool carelessAutopilot = false)
+    public static LevelWorld Ride(string scene = "Level1", bool traffic = true, bool countdown = true, bool autopilot = true, int seed = 1, bool carelessAutopilot = false, TestStore store = TestStore.InMemory)
     {
-        var world = new LevelWorld(autopilot, DriveType(traffic, countdown), seed, carelessAutopilot);
+        var world = new LevelWorld(autopilot, DriveType(traffic, countdown), seed, carelessAutopilot, store);
         world.Runtime.Scenes.LoadNow(scene);
         return world;
     }
