@@ -8,13 +8,15 @@ namespace Lanesplit.Game.Tests.Levels;
 
 /// <summary>
 /// A seeded autopilot ride through "Level1" (traffic and countdown, as a first run rides) at a fixed
-/// frame time must come out the same bit for bit: every run, every machine, whatever ran before it.
+/// frame time must come out the same bit for bit on every run, whatever ran before it in the process.
 /// </summary>
 public sealed class RideReproducibilityTests
 {
     /// <summary>
     /// The hash of the ride below. A change that alters it changes how the ride plays out, so its commit
     /// message must say so. To re-bless: run this test, take the hash its failure prints, put it here.
+    /// (Another CPU or C library may round the maths functions differently: the golden value is that of
+    /// the x64 Linux machines the team and CI run on.)
     /// </summary>
     private const ulong GoldenHash = 0xC17004096A3EB55CUL;
 
