@@ -3,6 +3,7 @@ using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes;
 using Lanesplit.Game.Scenes.Levels;
 using Lanesplit.Game.Shared;
@@ -33,5 +34,6 @@ public static class GameSetup
         PlaceholderScenes.Register(runtime);
         Levels.Register(runtime);
         report?.Add(new RideReportSection(runtime));
+        report?.AddFlag("paused", () => PauseMenu.IsRidePaused(runtime));
     }
 }

@@ -25,6 +25,17 @@ public static class GameLauncher
             }
         }
 
+        InputScript? script = null;
+        if (options.InputPath != null)
+        {
+            script = InputScript.Load(options.InputPath, out string? error);
+            if (script == null)
+            {
+                SayOnce($"lanesplit: --input: {error}");
+                return 2;
+            }
+        }
+
         var log = new Logger();
         string? dataDir = options.DataDir ?? DataFolder.Default(log);
         DataFolderLock? folderLock = null;
@@ -50,7 +61,7 @@ public static class GameLauncher
         var prefsTask = dataDir == null
             ? Task.FromResult(PreferenceStore.Unsaved(log))
             : Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, PreferenceStore.FileName), log));
-        return options.Headless ? RunHeadless(options, log, prefsTask) : RunWindowed(options, log, prefsTask);
+        return options.Headless ? RunHeadless(options, log, prefsTask, script) : RunWindowed(options, log, prefsTask, script);
     }
 
     // A closed standard error must not turn a clear refusal into a crash.
@@ -91,7 +102,7 @@ public static class GameLauncher
         return runtime;
     }
 
-    private static int RunHeadless(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask)
+    private static int RunHeadless(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, InputScript? script)
     {
         var report = new RunReport();
         using var runtime = CreateRuntime(options, log, prefsTask, report, out bool ok);
@@ -100,7 +111,7 @@ public static class GameLauncher
             return 2;
         }
 
-        var host = new HeadlessHost(runtime, options.FixedDeltaTime);
+        var host = new HeadlessHost(runtime, options.FixedDeltaTime) { Script = script };
         host.Run(options.Frames);
         if (options.ScreenshotPath != null)
         {
@@ -110,13 +121,13 @@ public static class GameLauncher
         return WriteReport(options, runtime, host.Stats, report, log) ? 0 : 1;
     }
 
-    private static int RunWindowed(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask)
+    private static int RunWindowed(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, InputScript? script)
     {
         var report = new RunReport();
         WindowedHost window;
         try
         {
-            window = new WindowedHost(new WindowedHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log, TiltKeys = GameSetup.DesktopTiltKeys });
+            window = new WindowedHost(new WindowedHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log, TiltKeys = GameSetup.DesktopTiltKeys, Script = script });
         }
         catch (InvalidOperationException e)
         {

@@ -16,6 +16,9 @@ public sealed class LaunchOptions
           --screenshot FILE     save the last frame as PNG (windowed host)
           --report FILE         write a JSON run report at exit
           --seed N              seed of the engine's random source
+          --input FILE          play input events from a text file, one a line (frames count from 0):
+                                "<frame> <key> down|up", "<frame> <key>" (down that frame, up the next),
+                                "<frame> click <x> <y>" (x, y in the 1280x720 picture); # starts a comment
           --drive-type N        store the drive type (0-3) before the first scene (developer aid)
           --camera N            start a ride with camera set-up N (0 chase, 1 low chase, 2 helmet) (developer aid)
           --wheelie             the autopilot keeps a wheelie up whenever the speed allows (developer aid)
@@ -42,6 +45,8 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
 
     public string? ReportPath { get; private set; }
+
+    public string? InputPath { get; private set; }
 
     public int Seed { get; private set; } = 1;
 
@@ -112,6 +117,14 @@ public sealed class LaunchOptions
                     }
 
                     o.ReportPath = report;
+                    break;
+                case "--input":
+                    if (!TakeValue(args, ref i, a, out var inputPath, out error))
+                    {
+                        return null;
+                    }
+
+                    o.InputPath = inputPath;
                     break;
                 case "--frames":
                     if (!TakeInt(args, ref i, a, 1, int.MaxValue, out var frames, out error))

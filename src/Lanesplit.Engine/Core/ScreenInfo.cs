@@ -18,6 +18,12 @@ public sealed class ScreenInfo
 
     public bool FullScreen { get; set; }
 
+    /// <summary>
+    /// The window has the keyboard (the window host sets it every frame; headless it stays true unless a
+    /// test changes it). A ride pauses when this turns false.
+    /// </summary>
+    public bool WindowFocused { get; set; } = true;
+
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
     /// <summary>Sets the render resolution; values are clamped to 160..7680 x 120..4320.</summary>

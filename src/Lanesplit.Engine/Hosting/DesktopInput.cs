@@ -48,11 +48,14 @@ internal sealed class DesktopInput : IDisposable
     private readonly bool[] _queued = new bool[(int)Key.Count];
     private readonly X11RawButtons? _rawButtons;
     private int _pad = -1;
+    private Vector2 _lastMouse;
+    private bool _mouseKnown;
     private bool _leftTriggerLive;
     private bool _rightTriggerLive;
 
-    public DesktopInput(Logger log)
+    public DesktopInput(Logger log, TiltKeys? tiltKeys)
     {
+        _tiltKeys = tiltKeys;
         _rawButtons = X11RawButtons.TryOpen(out string? reason);
         if (_rawButtons == null)
         {
@@ -60,11 +63,10 @@ internal sealed class DesktopInput : IDisposable
         }
     }
 
-    public DesktopInput(TiltKeys? tiltKeys) => _tiltKeys = tiltKeys;
-
-    public void Feed(InputState input, float unscaledDeltaTime)
+    /// <summary>Reads the devices into the input; keys that <paramref name="script"/> holds stay held.</summary>
+    public void Feed(InputState input, float unscaledDeltaTime, InputScript? script = null)
     {
-        FeedKeys(input);
+        FeedKeys(input, script);
         FeedPointer(input);
         input.ScrollDelta = Rl.Raylib.GetMouseWheelMove();
         FeedTyping(input);
@@ -79,7 +81,7 @@ internal sealed class DesktopInput : IDisposable
 
     public void Dispose() => _rawButtons?.Dispose();
 
-    private void FeedKeys(InputState input)
+    private void FeedKeys(InputState input, InputScript? script)
     {
         // Every press since the last frame is in the queue, also one already let go again.
         int code = Rl.Raylib.GetKeyPressed();
@@ -112,13 +114,21 @@ internal sealed class DesktopInput : IDisposable
                 input.PressKey(key);
             }
 
-            input.SetKey(key, down);
+            input.SetKey(key, down || (script != null && script.Holds(key)));
         }
     }
 
     private void FeedPointer(InputState input)
     {
-        input.MovePointer(Rl.Raylib.GetMousePosition());
+        // Only a mouse that moved takes the pointer: a point that an input script clicked stays put for the release.
+        var mouse = Rl.Raylib.GetMousePosition();
+        if (!_mouseKnown || mouse != _lastMouse)
+        {
+            input.MovePointer(mouse);
+            _lastMouse = mouse;
+            _mouseKnown = true;
+        }
+
         var raw = _rawButtons;
         raw?.Pump(Rl.Raylib.IsCursorOnScreen());
         for (int b = 0; b < PointerMap.Length; b++)

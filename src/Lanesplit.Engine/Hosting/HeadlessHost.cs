@@ -21,6 +21,9 @@ public sealed class HeadlessHost
 
     public FrameStats Stats { get; private set; } = new();
 
+    /// <summary>Input events played before each frame, before <see cref="BeforeFrame"/>; none when null.</summary>
+    public InputScript? Script { get; init; }
+
     /// <summary>Called before each frame (the autopilot and tests set input here).</summary>
     public event Action<Runtime>? BeforeFrame;
 
@@ -30,6 +33,7 @@ public sealed class HeadlessHost
         Stats = new FrameStats(maxFrames ?? (1 << 16));
         while (!_runtime.QuitRequested && (maxFrames == null || Stats.Frames < maxFrames.Value))
         {
+            Script?.Feed(_runtime);
             BeforeFrame?.Invoke(_runtime);
             Stats.BeginFrame();
             _runtime.RunFrame(FixedDeltaTime);
@@ -42,6 +46,7 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < n; i++)
         {
+            Script?.Feed(_runtime);
             BeforeFrame?.Invoke(_runtime);
             _runtime.RunFrame(FixedDeltaTime);
         }

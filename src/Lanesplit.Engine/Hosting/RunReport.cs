@@ -8,8 +8,17 @@ namespace Lanesplit.Engine.Hosting;
 public sealed class RunReport
 {
     private readonly List<IReportSection> _sections = new();
+    private readonly List<(string Name, Func<bool> Read)> _flags = new();
 
     public void Add(IReportSection section) => _sections.Add(section);
+
+    /// <summary>A yes/no of the game's at the top level of the report (for example "paused"), read at exit.</summary>
+    public void AddFlag(string name, Func<bool> read)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(read);
+        _flags.Add((name, read));
+    }
 
     public void Write(string path, Runtime runtime, FrameStats stats)
     {
@@ -40,6 +49,11 @@ public sealed class RunReport
         w.WriteNumber("seed", runtime.Random.Seed);
         // Changes the store still could not write (a full disk): each one is progress at risk.
         w.WriteNumber("unsavedWrites", runtime.Prefs.UnsavedWrites);
+        foreach (var (name, read) in _flags)
+        {
+            w.WriteBoolean(name, read());
+        }
+
         foreach (var s in _sections)
         {
             w.WriteStartObject(s.Name);

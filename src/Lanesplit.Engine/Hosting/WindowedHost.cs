@@ -28,6 +28,7 @@ public sealed class WindowedHost : IDisposable
     private WindowRenderBackend? _backend;
     private bool _fullScreen;
     private bool _following = true;
+    private bool _hadFocus;
     private int _reportedWidth;
     private int _reportedHeight;
 
@@ -36,8 +37,6 @@ public sealed class WindowedHost : IDisposable
     {
         _options = options ?? new WindowedHostOptions();
         _log = _options.Log ?? new Logger();
-        _input = new DesktopInput(_options.TiltKeys);
-
         // Raylib carries on after GLFW fails to reach a display and then crashes the process: ask first.
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -55,7 +54,7 @@ public sealed class WindowedHost : IDisposable
         }
 
         IsOpen = true;
-        _input = new DesktopInput(_log);
+        _input = new DesktopInput(_log, _options.TiltKeys);
         Rl.Raylib.SetWindowMinSize(320, 180);
 
         // Escape pauses the ride; it must not close the window.
@@ -81,7 +80,7 @@ public sealed class WindowedHost : IDisposable
     /// <summary>Whether the last <see cref="Run"/> saved the screenshot asked for (false when none was asked for).</summary>
     public bool ScreenshotSaved { get; private set; }
 
-    /// <summary>Called before each frame, after the devices were read (the autopilot sets input here).</summary>
+    /// <summary>Called before each frame, after the devices and the input script were read (the autopilot sets input here).</summary>
     public event Action<Runtime>? BeforeFrame;
 
     /// <summary>
@@ -120,7 +119,9 @@ public sealed class WindowedHost : IDisposable
                     break;
                 }
 
-                _input.Feed(runtime.Input, dt);
+                _input.Feed(runtime.Input, dt, _options.Script);
+                _options.Script?.Feed(runtime);
+                ReportFocus(runtime);
                 FollowFullScreen(runtime);
                 ReportWindowSize(runtime);
                 BeforeFrame?.Invoke(runtime);
@@ -175,6 +176,17 @@ public sealed class WindowedHost : IDisposable
             _fullScreen = Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
             runtime.Screen.FullScreen = _fullScreen;
         }
+    }
+
+    /// <summary>
+    /// A loss of focus is reported only once the window has had it: a display without a window manager
+    /// (Xvfb) never gives focus, and that must not read as the player leaving.
+    /// </summary>
+    private void ReportFocus(Runtime runtime)
+    {
+        bool focused = Rl.Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        runtime.Screen.WindowFocused = focused || !_hadFocus;
     }
 
     private void ReportWindowSize(Runtime runtime)

@@ -31,6 +31,9 @@ public sealed class WindowedHostOptions
     /// <summary>Keys that tilt like a phone while held (the gamepad's right stick always does); none when null.</summary>
     public TiltKeys? TiltKeys { get; init; }
 
+    /// <summary>Input events played before each frame on top of the devices (keys it holds stay held); none when null.</summary>
+    public InputScript? Script { get; init; }
+
     /// <summary>Where the fonts are read from (tests point it at the source tree); beside the executable when null.</summary>
     internal string? FontDirectory { get; init; }
 }

@@ -13,6 +13,12 @@ namespace Lanesplit.Game.Ride;
 /// throttle, left trigger brake, X or right shoulder wheelie, B or a left stick press horn. Shows the on-screen controls that fit the chosen modes, plays the horn and passes the
 /// wheelie request on. The on-screen controls call the public operations from their press and
 /// release events.
+/// <para>
+/// On the desktop the controls follow the player's hands: a driving key pressed (or already held as the
+/// ride starts, held through the click that started it) switches to keyboard mode, and a mouse click
+/// brings the on-screen controls back. While game time stands still (the pause menu, the finish menu)
+/// the keys and clicks belong to the menus: nothing here reads them and the horn falls silent.
+/// </para>
 /// </summary>
 public sealed class InputSystem : Component
 {
@@ -57,6 +63,9 @@ public sealed class InputSystem : Component
     private bool _brakeHeld;
     private bool _hornHeld;
     private bool _padSteering;
+    private bool _devicesSeen;
+
+    private static readonly Key[] DrivingKeys = { Key.Left, Key.Right, Key.A, Key.D, Key.W, Key.S, Key.Up, Key.Down };
 
     /// <summary>The vehicle found at the end of the first frame; null before.</summary>
     public BikeController? Vehicle => _vehicle;
@@ -208,6 +217,13 @@ public sealed class InputSystem : Component
             return;
         }
 
+        if (Time.TimeScale == 0f)
+        {
+            Stopped(vehicle);
+            return;
+        }
+
+        FollowDevices(Runtime.Input);
         var pad = ReadPad(Runtime.Input);
         if (useKeyboard)
         {
@@ -222,6 +238,46 @@ public sealed class InputSystem : Component
     /// <summary>Escape or the pad's Start went down this frame: what pauses a ride and goes back in a menu.</summary>
     public static bool PausePressed(InputState input) =>
         input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start);
+
+    /// <summary>A driving key takes the ride to keyboard mode; a mouse click gives it the on-screen controls back.</summary>
+    private void FollowDevices(InputState input)
+    {
+        bool first = !_devicesSeen;
+        _devicesSeen = true;
+        if (!useKeyboard)
+        {
+            for (int i = 0; i < DrivingKeys.Length; i++)
+            {
+                if (input.GetKeyDown(DrivingKeys[i]) || (first && input.GetKey(DrivingKeys[i])))
+                {
+                    useKeyboard = true;
+                    UpdateSettings();
+                    return;
+                }
+            }
+        }
+        else if (input.GetPointerDown(PointerButton.Left))
+        {
+            useKeyboard = false;
+            UpdateSettings();
+        }
+    }
+
+    /// <summary>Time stopped: hands off the bars where the reading would have steered, and no horn.</summary>
+    private void Stopped(BikeController vehicle)
+    {
+        if (useKeyboard || steerMode == SteerMode.Accelerometer || _padSteering)
+        {
+            vehicle.steerInput = 0f;
+            _padSteering = false;
+        }
+
+        if (_hornHeld)
+        {
+            Horn(false);
+            _hornHeld = false;
+        }
+    }
 
     private void ReadKeyboard(BikeController vehicle, in PadReading pad)
     {

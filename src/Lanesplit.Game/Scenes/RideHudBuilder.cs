@@ -144,23 +144,28 @@ public static class RideHudBuilder
         score.OutlineWidth = 2f;
         score.OutlineColor = new Color(0.3f, 0.18f, 0f, 0.8f);
 
-        var retry = Button(runtime, card.Transform, RetryButtonName, "RETRY", new Vector2(-130f, -36f), new Color(0.12f, 0.55f, 0.28f, 0.95f));
-        retry.Clicked += () =>
-        {
-            // Reload this ride; time runs again first, it was stopped by the finish.
-            runtime.Time.TimeScale = 1f;
-            runtime.Scenes.LoadScene(runtime.ActiveScene.Name);
-        };
-
-        var exit = Button(runtime, card.Transform, ExitButtonName, "EXIT", new Vector2(130f, -36f), new Color(0.6f, 0.16f, 0.14f, 0.95f));
-        exit.Clicked += () =>
-        {
-            runtime.Time.TimeScale = 1f;
-            runtime.Scenes.LoadScene(MenuScene);
-        };
+        Button(runtime, card.Transform, RetryButtonName, "RETRY", new Vector2(-130f, -36f), new Color(0.12f, 0.55f, 0.28f, 0.95f));
+        Button(runtime, card.Transform, ExitButtonName, "EXIT", new Vector2(130f, -36f), new Color(0.6f, 0.16f, 0.14f, 0.95f));
 
         menu.SetActive(false);
         return (menu, score);
+    }
+
+    /// <summary>The finish menu's RETRY and EXIT do what the pause menu's do: time runs again, then the scene changes.</summary>
+    public static void BindFinishButtons(Runtime runtime, PauseMenu menu)
+    {
+        var hud = runtime.Find("Ride HUD");
+        var retry = hud?.Transform.Find(RetryButtonName)?.GameObject.GetComponent<UiButton>();
+        var exit = hud?.Transform.Find(ExitButtonName)?.GameObject.GetComponent<UiButton>();
+        if (retry != null)
+        {
+            retry.Clicked += menu.Retry;
+        }
+
+        if (exit != null)
+        {
+            exit.Clicked += menu.Exit;
+        }
     }
 
     // ---- pieces

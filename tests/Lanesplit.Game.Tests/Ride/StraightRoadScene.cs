@@ -64,7 +64,6 @@ public static class StraightRoadScene
         var input = inputObject.AddComponent<InputSystem>();
         ApplyStoredModes(runtime, input);
         TouchControlsBuilder.Build(runtime, input);
-        inputObject.AddComponent<TemporaryControlSwitch>().input = input;
 
         if (runtime.Services.Get<GameOptions>()?.Autopilot == true)
         {

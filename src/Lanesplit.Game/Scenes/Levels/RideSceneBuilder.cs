@@ -14,7 +14,8 @@ namespace Lanesplit.Game.Scenes.Levels;
 /// <summary>
 /// Builds a ride scene from a <see cref="LevelTheme"/>: sky, sun and fog; the first road segment;
 /// the rider's bike; the input, ride manager and HUD; the road manager; the traffic spawner with its
-/// lane points; the camera rigs and the speedometer; and the autopilot when the run asks for one.
+/// lane points; the camera rigs and the speedometer; the pause menu, the first-ride help and the
+/// level's music; and the autopilot when the run asks for one.
 /// </summary>
 public static class RideSceneBuilder
 {
@@ -44,6 +45,9 @@ public static class RideSceneBuilder
         DrawToTheFog(theme.Look, rig, bike);
         // Left edge, between the camera button and the steering controls: the top right belongs to the distance.
         SpeedometerBuilder.Build(runtime, bike, UiAnchor.TopLeft, new Vector2(20f, 178f));
+        PauseMenus(runtime, input);
+        StartingHelpBuilder.Build(runtime);
+        LevelMusicBuilder.Build(runtime, theme);
 
         if (runtime.Services.Get<GameOptions>()?.Autopilot == true)
         {
@@ -122,9 +126,15 @@ public static class RideSceneBuilder
         var input = inputObject.AddComponent<InputSystem>();
         ApplyStoredModes(runtime, input);
         TouchControlsBuilder.Build(runtime, input);
-        // Until the pause menu's control settings exist, driving keys switch to the keyboard.
-        inputObject.AddComponent<TemporaryControlSwitch>().input = input;
         return input;
+    }
+
+    /// <summary>The pause menu beside the input component, its panel, and the finish menu's buttons bound to it.</summary>
+    private static void PauseMenus(Runtime runtime, InputSystem input)
+    {
+        var menu = input.GameObject.AddComponent<PauseMenu>();
+        PausePanelBuilder.Build(runtime, menu);
+        RideHudBuilder.BindFinishButtons(runtime, menu);
     }
 
     /// <summary>

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Content.Texts;
+using Lanesplit.Game.Rules;
+
+namespace Lanesplit.Game.Scenes;
+
+/// <summary>
+/// The pause button at the top right of a ride and the pause panel: a card over the dimmed ride with
+/// RESUME, then RETRY and EXIT, then the control settings (steering speed, throttle and steering mode,
+/// keyboard). Focus starts on RESUME; Escape or B in the panel resume. Everything is wired to the
+/// <see cref="PauseMenu"/> given.
+/// </summary>
+public static class PausePanelBuilder
+{
+    public const string CanvasName = "Pause Canvas";
+    public const string PanelName = "Pause Menu";
+    public const string PauseButtonName = "Pause Button";
+    public const string ResumeButtonName = "Resume Button";
+    public const string RetryButtonName = "Pause Retry Button";
+    public const string ExitButtonName = "Pause Exit Button";
+    public const string SteerSpeedName = "Steer Speed Slider";
+    public const string ThrottleModeName = "Throttle Mode Dropdown";
+    public const string SteerModeName = "Steer Mode Dropdown";
+    public const string KeyboardToggleName = "Keyboard Toggle";
+
+    /// <summary>Range of the steering speed slider, in whole steps.</summary>
+    public const float SteerSpeedMin = 4f;
+
+    public const float SteerSpeedMax = 30f;
+
+    private const float CardWidth = 600f;
+    private const float Inner = 520f;
+    private const float Half = 250f;
+
+    public static GameObject Build(Runtime runtime, PauseMenu menu)
+    {
+        var canvasObject = runtime.CreateObject(CanvasName);
+        canvasObject.AddComponent<UiCanvas>().SortOrder = 30;
+
+        PauseButton(runtime, canvasObject.Transform, menu);
+
+        var panelObject = runtime.CreateObject(PanelName, canvasObject.Transform);
+        var panel = panelObject.AddComponent<UiPanel>();
+        panel.Modal = true;
+        panel.Cancel += menu.Resume;
+        menu.pauseMenu = panelObject;
+
+        // The dim catches every click, so nothing of the ride under it is pressed.
+        UiPieces.Image(runtime, panelObject.Transform, "Pause Dim", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiPieces.Dim);
+        var card = UiPieces.CardImage(runtime, panelObject.Transform, "Pause Card", UiAnchor.Center, Vector2.Zero, new Vector2(CardWidth, 560f)).Transform;
+
+        UiPieces.Text(runtime, card, "Pause Title", RideTexts.Paused, new Vector2(0f, 22f), new Vector2(Inner, 60f), 52f, Color.White);
+        UiPieces.Image(runtime, card, "Title Rule", UiAnchor.Top, new Vector2(0f, 88f), new Vector2(Inner, 2f), UiPieces.CardBorder);
+
+        var resume = UiPieces.Button(runtime, card, ResumeButtonName, RideTexts.Resume, new Vector2(0f, 104f), new Vector2(Inner, 68f), UiPieces.Go, 34f);
+        resume.Clicked += menu.Resume;
+        panel.FirstSelected = resume;
+
+        var retry = UiPieces.Button(runtime, card, RetryButtonName, RideTexts.Retry, new Vector2(-(Half + 20f) / 2f - 5f, 186f), new Vector2(Half + 5f, 58f), UiPieces.Neutral);
+        retry.Clicked += menu.Retry;
+        var exit = UiPieces.Button(runtime, card, ExitButtonName, RideTexts.Exit, new Vector2((Half + 20f) / 2f + 5f, 186f), new Vector2(Half + 5f, 58f), UiPieces.Stop);
+        exit.Clicked += menu.Exit;
+
+        SteerSpeedRow(runtime, card, menu, 268f);
+        ModeDropdowns(runtime, card, menu, 350f);
+
+        var toggle = runtime.CreateObject(KeyboardToggleName, card).AddComponent<UiToggle>();
+        toggle.Anchor = UiAnchor.Top;
+        toggle.Offset = new Vector2(0f, 480f);
+        toggle.Size = new Vector2(Inner, 44f);
+        toggle.Label = RideTexts.Keyboard;
+        toggle.FontSize = 26f;
+        toggle.NormalColor = UiPieces.Field;
+        toggle.HoverColor = Color.Lerp(UiPieces.Field, Color.White, 0.15f);
+        toggle.ValueChanged += _ => menu.SetUseKeyboard();
+        menu.useKeyboard = toggle;
+
+        panelObject.SetActive(false);
+        return canvasObject;
+    }
+
+    /// <summary>A round button with the two bars of a pause sign, left of the distance read-out.</summary>
+    private static void PauseButton(Runtime runtime, Transform canvas, PauseMenu menu)
+    {
+        var button = runtime.CreateObject(PauseButtonName, canvas).AddComponent<UiButton>();
+        button.Anchor = UiAnchor.TopRight;
+        button.Offset = new Vector2(-288f, 20f);
+        button.Size = new Vector2(78f, 78f);
+        button.CornerRadius = 39f;
+        button.NormalColor = new Color(0.05f, 0.06f, 0.09f, 0.55f);
+        button.HoverColor = new Color(0.14f, 0.16f, 0.22f, 0.75f);
+        button.PressedColor = new Color(0.95f, 0.95f, 0.98f, 0.75f);
+        button.Text = string.Empty;
+        button.Clicked += menu.Pause;
+
+        // Part of the riding view: keys and the pad pause with Escape and Start, not by focus.
+        button.Navigable = false;
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var bar = UiPieces.Image(runtime, button.Transform, "Pause Bar", UiAnchor.Center, new Vector2(side * 11f, 0f), new Vector2(12f, 34f), Color.White);
+            bar.CornerRadius = 4f;
+            bar.BlocksPointer = false;
+        }
+    }
+
+    private static void SteerSpeedRow(Runtime runtime, Transform card, PauseMenu menu, float y)
+    {
+        UiPieces.Text(runtime, card, "Steer Speed Caption", RideTexts.SteeringSpeed, new Vector2(-Inner / 4f, y), new Vector2(Inner / 2f, 28f), 22f, UiPieces.Caption, alignment: UiTextAlignment.Left);
+        var value = UiPieces.Text(runtime, card, "Steer Speed Value", string.Empty, new Vector2(Inner / 4f, y - 4f), new Vector2(Inner / 2f, 34f), 30f, UiPieces.Accent, alignment: UiTextAlignment.Right);
+        menu.steerValueText = value;
+
+        var slider = runtime.CreateObject(SteerSpeedName, card).AddComponent<UiSlider>();
+        slider.Anchor = UiAnchor.Top;
+        slider.Offset = new Vector2(0f, y + 38f);
+        slider.Size = new Vector2(Inner - 20f, 30f);
+        slider.Min = SteerSpeedMin;
+        slider.Max = SteerSpeedMax;
+        slider.WholeNumbers = true;
+        slider.Step = 1f;
+        slider.NormalColor = UiPieces.Field;
+        slider.HoverColor = Color.Lerp(UiPieces.Field, Color.White, 0.12f);
+        slider.FillColor = UiPieces.Accent;
+        slider.CornerRadius = 15f;
+        slider.ValueChanged += _ => menu.SetSteerSpeed();
+        menu.steerSpeed = slider;
+    }
+
+    private static void ModeDropdowns(Runtime runtime, Transform card, PauseMenu menu, float y)
+    {
+        float left = -(Half + 20f) / 2f;
+        float right = (Half + 20f) / 2f;
+        UiPieces.Text(runtime, card, "Throttle Caption", RideTexts.ThrottleCaption, new Vector2(left, y), new Vector2(Half, 28f), 22f, UiPieces.Caption, alignment: UiTextAlignment.Left);
+        UiPieces.Text(runtime, card, "Steering Caption", RideTexts.SteeringCaption, new Vector2(right, y), new Vector2(Half, 28f), 22f, UiPieces.Caption, alignment: UiTextAlignment.Left);
+
+        var throttle = Dropdown(runtime, card, ThrottleModeName, new Vector2(left, y + 34f), RideTexts.ThrottleModes);
+        throttle.ValueChanged += _ => menu.SelectThrottleMode();
+        menu.throttleMode = throttle;
+
+        var steer = Dropdown(runtime, card, SteerModeName, new Vector2(right, y + 34f), RideTexts.SteerModes);
+        steer.ValueChanged += _ => menu.SelectSteerMode();
+        menu.steerMode = steer;
+    }
+
+    private static UiDropdown Dropdown(Runtime runtime, Transform card, string name, Vector2 offset, string[] options)
+    {
+        var dropdown = runtime.CreateObject(name, card).AddComponent<UiDropdown>();
+        dropdown.Anchor = UiAnchor.Top;
+        dropdown.Offset = offset;
+        dropdown.Size = new Vector2(Half, 54f);
+        dropdown.FontSize = 26f;
+        dropdown.CornerRadius = 12f;
+        dropdown.NormalColor = UiPieces.Field;
+        dropdown.HoverColor = Color.Lerp(UiPieces.Field, Color.White, 0.15f);
+        dropdown.SetOptions(options);
+        return dropdown;
+    }
+}
