@@ -64,6 +64,7 @@ public sealed class InputSystem : Component
     private bool _hornHeld;
     private bool _padSteering;
     private bool _devicesSeen;
+    private bool _stopped;
 
     private static readonly Key[] DrivingKeys = { Key.Left, Key.Right, Key.A, Key.D, Key.W, Key.S, Key.Up, Key.Down };
 
@@ -217,7 +218,11 @@ public sealed class InputSystem : Component
             return;
         }
 
-        if (Time.TimeScale == 0f)
+        // The frame time starts again in belongs to the menu too: the Space that pressed RESUME is no horn.
+        bool stopped = Time.TimeScale == 0f;
+        bool wasStopped = _stopped;
+        _stopped = stopped;
+        if (stopped || wasStopped)
         {
             Stopped(vehicle);
             return;

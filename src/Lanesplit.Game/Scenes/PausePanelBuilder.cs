@@ -9,7 +9,7 @@ namespace Lanesplit.Game.Scenes;
 
 /// <summary>
 /// The pause button at the top right of a ride and the pause panel: a card over the dimmed ride with
-/// RESUME, then RETRY and EXIT, then the control settings (steering speed, throttle and steering mode,
+/// RESUME, RETRY and EXIT, then the control settings (steering speed, throttle and steering mode,
 /// keyboard). Focus starts on RESUME; Escape or B in the panel resume. Everything is wired to the
 /// <see cref="PauseMenu"/> given.
 /// </summary>
@@ -50,26 +50,29 @@ public static class PausePanelBuilder
 
         // The dim catches every click, so nothing of the ride under it is pressed.
         UiPieces.Image(runtime, panelObject.Transform, "Pause Dim", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiPieces.Dim);
-        var card = UiPieces.CardImage(runtime, panelObject.Transform, "Pause Card", UiAnchor.Center, Vector2.Zero, new Vector2(CardWidth, 560f)).Transform;
+        var cardImage = UiPieces.CardImage(runtime, panelObject.Transform, "Pause Card", UiAnchor.Center, Vector2.Zero, new Vector2(CardWidth, 596f));
+        cardImage.Color = UiPieces.Card.WithAlpha(1f);
+        var card = cardImage.Transform;
 
         UiPieces.Text(runtime, card, "Pause Title", RideTexts.Paused, new Vector2(0f, 22f), new Vector2(Inner, 60f), 52f, Color.White);
         UiPieces.Image(runtime, card, "Title Rule", UiAnchor.Top, new Vector2(0f, 88f), new Vector2(Inner, 2f), UiPieces.CardBorder);
 
-        var resume = UiPieces.Button(runtime, card, ResumeButtonName, RideTexts.Resume, new Vector2(0f, 104f), new Vector2(Inner, 68f), UiPieces.Go, 34f);
+        // One column, so up and down walk it in reading order.
+        var resume = UiPieces.Button(runtime, card, ResumeButtonName, RideTexts.Resume, new Vector2(0f, 102f), new Vector2(Inner, 58f), UiPieces.Go, 32f);
         resume.Clicked += menu.Resume;
         panel.FirstSelected = resume;
-
-        var retry = UiPieces.Button(runtime, card, RetryButtonName, RideTexts.Retry, new Vector2(-(Half + 20f) / 2f - 5f, 186f), new Vector2(Half + 5f, 58f), UiPieces.Neutral);
+        var retry = UiPieces.Button(runtime, card, RetryButtonName, RideTexts.Retry, new Vector2(0f, 168f), new Vector2(Inner, 52f), UiPieces.Neutral, 28f);
         retry.Clicked += menu.Retry;
-        var exit = UiPieces.Button(runtime, card, ExitButtonName, RideTexts.Exit, new Vector2((Half + 20f) / 2f + 5f, 186f), new Vector2(Half + 5f, 58f), UiPieces.Stop);
+        var exit = UiPieces.Button(runtime, card, ExitButtonName, RideTexts.Exit, new Vector2(0f, 228f), new Vector2(Inner, 52f), UiPieces.Stop, 28f);
         exit.Clicked += menu.Exit;
+        UiPieces.Image(runtime, card, "Settings Rule", UiAnchor.Top, new Vector2(0f, 296f), new Vector2(Inner, 2f), UiPieces.CardBorder);
 
-        SteerSpeedRow(runtime, card, menu, 268f);
-        ModeDropdowns(runtime, card, menu, 350f);
+        SteerSpeedRow(runtime, card, menu, 310f);
+        ModeDropdowns(runtime, card, menu, 396f);
 
         var toggle = runtime.CreateObject(KeyboardToggleName, card).AddComponent<UiToggle>();
         toggle.Anchor = UiAnchor.Top;
-        toggle.Offset = new Vector2(0f, 480f);
+        toggle.Offset = new Vector2(0f, 526f);
         toggle.Size = new Vector2(Inner, 44f);
         toggle.Label = RideTexts.Keyboard;
         toggle.FontSize = 26f;

@@ -152,11 +152,10 @@ public static class RideHudBuilder
     }
 
     /// <summary>The finish menu's RETRY and EXIT do what the pause menu's do: time runs again, then the scene changes.</summary>
-    public static void BindFinishButtons(Runtime runtime, PauseMenu menu)
+    public static void BindFinishButtons(GameObject hud, PauseMenu menu)
     {
-        var hud = runtime.Find("Ride HUD");
-        var retry = hud?.Transform.Find(RetryButtonName)?.GameObject.GetComponent<UiButton>();
-        var exit = hud?.Transform.Find(ExitButtonName)?.GameObject.GetComponent<UiButton>();
+        var retry = hud.Transform.Find(RetryButtonName)?.GameObject.GetComponent<UiButton>();
+        var exit = hud.Transform.Find(ExitButtonName)?.GameObject.GetComponent<UiButton>();
         if (retry != null)
         {
             retry.Clicked += menu.Retry;

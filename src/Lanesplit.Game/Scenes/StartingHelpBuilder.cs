@@ -19,8 +19,9 @@ public static class StartingHelpBuilder
     public const string KeyboardHintsName = "Keyboard Hints";
     public const string GamepadHintsName = "Gamepad Hints";
 
-    private const float Width = 620f;
-    private const float RowHeight = 31f;
+    private const float Width = 780f;
+    private const float RowHeight = 30f;
+    private const float ColumnWidth = 350f;
 
     public static GameObject Build(Runtime runtime)
     {
@@ -30,27 +31,29 @@ public static class StartingHelpBuilder
         int driveType = runtime.Prefs.GetInt(PrefKeys.SelectedDriveType);
         bool timed = driveType == 0 || driveType == 2;
         int goals = timed ? 3 : 2;
-        float tableTop = 86f + (goals * 34f) + 12f;
-        float height = tableTop + (RideTexts.HelpActions.Length * RowHeight) + 22f;
+        int rows = (RideTexts.HelpActions.Length + 1) / 2;
+        float tableTop = 74f + (goals * 32f) + 10f;
+        float height = tableTop + (rows * RowHeight) + 20f;
 
-        var card = UiPieces.CardImage(runtime, overlay.Transform, "Help Card", UiAnchor.Center, new Vector2(0f, -30f), new Vector2(Width, height));
-        card.Color = UiPieces.Card.WithAlpha(0.86f);
+        // Below the top read-outs, over the road ahead; it lets clicks through to the controls.
+        var card = UiPieces.CardImage(runtime, overlay.Transform, "Help Card", UiAnchor.Top, new Vector2(0f, 118f), new Vector2(Width, height));
+        card.Color = UiPieces.Card.WithAlpha(0.8f);
         Passive(card);
 
-        UiPieces.Text(runtime, card.Transform, "Help Title", RideTexts.HelpTitle, new Vector2(0f, 18f), new Vector2(Width - 40f, 50f), 42f, UiPieces.Accent);
-        UiPieces.Image(runtime, card.Transform, "Help Rule", UiAnchor.Top, new Vector2(0f, 76f), new Vector2(Width - 60f, 2f), UiPieces.CardBorder);
+        UiPieces.Text(runtime, card.Transform, "Help Title", RideTexts.HelpTitle, new Vector2(0f, 14f), new Vector2(Width - 40f, 46f), 38f, UiPieces.Accent);
+        UiPieces.Image(runtime, card.Transform, "Help Rule", UiAnchor.Top, new Vector2(0f, 66f), new Vector2(Width - 60f, 2f), UiPieces.CardBorder);
 
-        float y = 88f;
+        float y = 76f;
         Goal(runtime, card.Transform, RideTexts.GoalCoins, y);
-        Goal(runtime, card.Transform, RideTexts.GoalCoinsWheelie, y + 34f);
+        Goal(runtime, card.Transform, RideTexts.GoalCoinsWheelie, y + 32f);
         if (timed)
         {
-            Goal(runtime, card.Transform, RideTexts.GoalCheckpoints, y + 68f);
+            Goal(runtime, card.Transform, RideTexts.GoalCheckpoints, y + 64f);
         }
 
         var hints = overlay.AddComponent<DeviceHints>();
-        hints.keyboard = Table(runtime, card.Transform, KeyboardHintsName, RideTexts.HelpKeys, tableTop);
-        hints.gamepad = Table(runtime, card.Transform, GamepadHintsName, RideTexts.HelpPad, tableTop);
+        hints.keyboard = Table(runtime, card.Transform, KeyboardHintsName, RideTexts.HelpKeys, tableTop, rows);
+        hints.gamepad = Table(runtime, card.Transform, GamepadHintsName, RideTexts.HelpPad, tableTop, rows);
 
         overlay.AddComponent<StartingHelp>();
         return overlay;
@@ -59,28 +62,29 @@ public static class StartingHelpBuilder
     /// <summary>A line of the goal, after a small gold coin.</summary>
     private static void Goal(Runtime runtime, Transform card, string text, float y)
     {
-        var coin = UiPieces.Image(runtime, card, "Goal Coin", UiAnchor.TopLeft, new Vector2(44f, y + 7f), new Vector2(16f, 16f), UiPieces.Accent);
+        var coin = UiPieces.Image(runtime, card, "Goal Coin", UiAnchor.TopLeft, new Vector2(48f, y + 8f), new Vector2(16f, 16f), UiPieces.Accent);
         coin.CornerRadius = 8f;
         Passive(coin);
-        UiPieces.Text(runtime, card, "Goal", text, new Vector2(72f, y), new Vector2(Width - 100f, 30f), 25f, Color.White, UiAnchor.TopLeft, UiTextAlignment.Left);
+        UiPieces.Text(runtime, card, "Goal", text, new Vector2(76f, y), new Vector2(Width - 110f, 30f), 24f, Color.White, UiAnchor.TopLeft, UiTextAlignment.Left);
     }
 
-    /// <summary>Action names on the left, the device's controls on the right, on striped rows.</summary>
-    private static GameObject Table(Runtime runtime, Transform card, string name, string[] controls, float top)
+    /// <summary>Two columns of rows: the action on the left of each, the device's control beside it.</summary>
+    private static GameObject Table(Runtime runtime, Transform card, string name, string[] controls, float top, int rows)
     {
-        var table = UiPieces.Element(runtime, card, name, UiAnchor.Top, new Vector2(0f, top), new Vector2(Width - 60f, RideTexts.HelpActions.Length * RowHeight));
+        var table = UiPieces.Element(runtime, card, name, UiAnchor.Top, new Vector2(0f, top), new Vector2((2f * ColumnWidth) + 20f, rows * RowHeight));
         for (int i = 0; i < RideTexts.HelpActions.Length; i++)
         {
-            float y = i * RowHeight;
+            float x = i < rows ? 0f : ColumnWidth + 20f;
+            float y = (i % rows) * RowHeight;
             if (i % 2 == 0)
             {
-                var stripe = UiPieces.Image(runtime, table.Transform, "Row", UiAnchor.Top, new Vector2(0f, y), new Vector2(Width - 60f, RowHeight), new Color(1f, 1f, 1f, 0.05f));
+                var stripe = UiPieces.Image(runtime, table.Transform, "Row", UiAnchor.TopLeft, new Vector2(x, y), new Vector2(ColumnWidth, RowHeight), new Color(1f, 1f, 1f, 0.06f));
                 stripe.CornerRadius = 6f;
                 Passive(stripe);
             }
 
-            UiPieces.Text(runtime, table.Transform, "Action", RideTexts.HelpActions[i], new Vector2(16f, y + 2f), new Vector2(180f, RowHeight - 4f), 22f, UiPieces.Caption, UiAnchor.TopLeft, UiTextAlignment.Left);
-            UiPieces.Text(runtime, table.Transform, "Control", controls[i], new Vector2(200f, y + 2f), new Vector2(Width - 280f, RowHeight - 4f), 22f, Color.White, UiAnchor.TopLeft, UiTextAlignment.Left);
+            UiPieces.Text(runtime, table.Transform, "Action", RideTexts.HelpActions[i], new Vector2(x + 12f, y + 2f), new Vector2(104f, RowHeight - 4f), 20f, UiPieces.Caption, UiAnchor.TopLeft, UiTextAlignment.Left);
+            UiPieces.Text(runtime, table.Transform, "Control", controls[i], new Vector2(x + 116f, y + 2f), new Vector2(ColumnWidth - 124f, RowHeight - 4f), 20f, Color.White, UiAnchor.TopLeft, UiTextAlignment.Left);
         }
 
         return table;

@@ -16,7 +16,8 @@ public class RideHudBuilderTests
         f.Runtime.Scenes.Register(name, static rt =>
         {
             var gm = rt.CreateObject("Game Manager").AddComponent<GameManager>();
-            RideHudBuilder.Build(rt, gm);
+            var hud = RideHudBuilder.Build(rt, gm);
+            RideHudBuilder.BindFinishButtons(hud, rt.CreateObject("Pause Menu").AddComponent<PauseMenu>());
         });
         f.Runtime.Scenes.LoadNow(name);
         f.RunFrames(1);
@@ -64,6 +65,12 @@ public class RideHudBuilderTests
         f.RunFrames(1);
 
         Click(f, button);
+
+        // Exit loads the menu in the background: it comes within a few frames.
+        for (int i = 0; i < 10 && f.Runtime.ActiveScene.Name != scene; i++)
+        {
+            f.Frames(1);
+        }
 
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
         Assert.Equal(scene, f.Runtime.ActiveScene.Name);

@@ -38,14 +38,14 @@ public static class RideSceneBuilder
         FirstSegment(runtime, theme);
 
         var bike = RidersBike(runtime);
-        RideManager(runtime);
+        var hud = RideManager(runtime);
         var input = Controls(runtime);
         TrafficSpawner(runtime, theme);
         var rig = CameraRigBuilder.Build(runtime, bike);
         DrawToTheFog(theme.Look, rig, bike);
         // Left edge, between the camera button and the steering controls: the top right belongs to the distance.
         SpeedometerBuilder.Build(runtime, bike, UiAnchor.TopLeft, new Vector2(20f, 178f));
-        PauseMenus(runtime, input);
+        PauseMenus(runtime, input, hud);
         StartingHelpBuilder.Build(runtime);
         LevelMusicBuilder.Build(runtime, theme);
 
@@ -111,13 +111,13 @@ public static class RideSceneBuilder
         return bike;
     }
 
-    private static void RideManager(Runtime runtime)
+    private static GameObject RideManager(Runtime runtime)
     {
         var sounds = RideSounds.For(runtime);
         var manager = runtime.CreateObject("GameManager").AddComponent<GameManager>();
         manager.timeDownSound = sounds.CountdownWarning;
         manager.windSound = sounds.Coin;
-        RideHudBuilder.Build(runtime, manager);
+        return RideHudBuilder.Build(runtime, manager);
     }
 
     private static InputSystem Controls(Runtime runtime)
@@ -130,11 +130,11 @@ public static class RideSceneBuilder
     }
 
     /// <summary>The pause menu beside the input component, its panel, and the finish menu's buttons bound to it.</summary>
-    private static void PauseMenus(Runtime runtime, InputSystem input)
+    private static void PauseMenus(Runtime runtime, InputSystem input, GameObject hud)
     {
         var menu = input.GameObject.AddComponent<PauseMenu>();
         PausePanelBuilder.Build(runtime, menu);
-        RideHudBuilder.BindFinishButtons(runtime, menu);
+        RideHudBuilder.BindFinishButtons(hud, menu);
     }
 
     /// <summary>
