@@ -18,6 +18,7 @@ public class LaunchTests
     [InlineData("--camera", null, "--camera")]
     [InlineData("--bogus", null, "--bogus")]
     [InlineData("--scene", null, "--scene")]
+    [InlineData("--input", null, "--input")]
     public void Bad_options_are_refused_naming_the_option(string option, string? value, string named)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
@@ -30,7 +31,7 @@ public class LaunchTests
     [Fact]
     public void Good_options_are_taken()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless" }, out var error)!;
+        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless", "--input", "moves.txt" }, out var error)!;
         Assert.Null(error);
         Assert.True(o.Headless && o.Autopilot);
         Assert.Equal("Level1", o.Scene);
@@ -40,6 +41,7 @@ public class LaunchTests
         Assert.Equal(2, o.DriveType);
         Assert.Equal(1, o.Camera);
         Assert.True(o.Wheelie && o.Careless);
+        Assert.Equal("moves.txt", o.InputPath);
     }
 
     [Fact]
@@ -71,6 +73,51 @@ public class LaunchTests
             Assert.Equal(0, root.GetProperty("unsavedWrites").GetInt32());
             Assert.True(File.Exists(Path.Combine(dir, "prefs.db")));
             Assert.True(File.Exists(Path.Combine(dir, "lanesplit.log")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_input_file_pauses_a_headless_ride_and_the_report_says_so()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var input = Path.Combine(dir, "f.txt");
+            File.WriteAllText(input, "# the rider pauses late in the ride\n700 Escape\n");
+            var report = Path.Combine(dir, "r.json");
+            var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(2), "--headless", "--scene", "Level1", "--frames", "900", "--input", input, "--report", report, "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.True(doc.RootElement.GetProperty("paused").GetBoolean());
+
+            // Without the file the same ride runs on.
+            var (code2, _, stderr2) = GameProcess.Run(false, TimeSpan.FromMinutes(2), "--headless", "--scene", "Level1", "--frames", "60", "--report", report, "--data-dir", dir);
+            Assert.True(code2 == 0, stderr2);
+            using var doc2 = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.False(doc2.RootElement.GetProperty("paused").GetBoolean());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_bad_input_line_stops_the_run_with_one_line_naming_file_and_line()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var input = Path.Combine(dir, "bad.txt");
+            File.WriteAllText(input, "10 Escape\n20 Escape sideways\n");
+            var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(1), "--headless", "--frames", "30", "--input", input, "--data-dir", dir);
+            Assert.Equal(2, code);
+            Assert.Single(stderr.Trim().Split('\n'));
+            Assert.Contains("bad.txt:2:", stderr);
         }
         finally
         {

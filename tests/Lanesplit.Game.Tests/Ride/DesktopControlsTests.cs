@@ -147,6 +147,39 @@ public class DesktopControlsTests
         Assert.True(world.Bike.isThrottle);
     }
 
+    [Theory]
+    [InlineData(Key.A)]
+    [InlineData(Key.D)]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Up)]
+    [InlineData(Key.S)]
+    public void ADrivingKeySwitchesToTheKeysAndAClickBringsTheOnScreenControlsBack(Key key)
+    {
+        using var world = Connected(SteerMode.SteeringWheel);
+        var input = world.Runtime.Input;
+
+        // Keys that drive nothing leave the on-screen controls up.
+        input.PressKey(Key.C);
+        input.ReleaseKey(Key.C);
+        world.Frames(2);
+        Assert.False(world.Input.useKeyboard);
+
+        input.PressKey(key);
+        world.Frames(1);
+        Assert.True(world.Input.useKeyboard);
+        Assert.False(world.Input.controlsParent!.ActiveSelf);
+        input.ReleaseKey(key);
+
+        input.PressPointer(PointerButton.Left);
+        input.ReleasePointer(PointerButton.Left);
+        world.Frames(1);
+        Assert.False(world.Input.useKeyboard);
+        Assert.Equal((true, true), (world.Input.controlsParent.ActiveSelf, world.Input.steeringWheel!.ActiveSelf));
+
+        // Neither is stored: the next ride starts as the settings say.
+        Assert.Equal(0, world.Runtime.Prefs.GetInt(PrefKeys.UseKeyboard));
+    }
+
     /// <summary>A bare bike standing still, whose input component has connected.</summary>
     private static RideWorld Connected(SteerMode steer, ThrottleMode throttle = ThrottleMode.Manual, bool keyboard = false)
     {

@@ -1,0 +1,31 @@
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Input;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Scenes;
+using Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Tests.Rules;
+
+namespace Lanesplit.Game.Tests.Levels;
+
+/// <summary>The level's music object, "LevelMusic(Clone)", which the menu removes when the rider leaves.</summary>
+public class LevelMusicTests
+{
+    [Fact]
+    public void TheLevelMusicPlaysOnAcrossARetryAtTheStoredVolume()
+    {
+        using var w = new PauseWorld(prefs: p => p.SetFloat(PrefKeys.MusicVolume, 0.45f));
+        var music = w.Runtime.Find(LevelMusicBuilder.ObjectName)!;
+        var source = music.GetComponent<AudioSource>()!;
+        Assert.Equal((0.45f, true, 0f), (source.Volume, source.Loop, source.SpatialBlend));
+
+        w.Runtime.Prefs.SetFloat(PrefKeys.MusicVolume, 0.2f);
+        w.Tap(Key.Escape);
+        w.Click(PausePanelBuilder.RetryButtonName);
+        w.Frames(2);
+        var all = new List<AudioSource>();
+        w.Runtime.FindObjectsOfType(all);
+        Assert.Single(all, s => s.GameObject.Name == LevelMusicBuilder.ObjectName);
+        Assert.True(music.IsAlive);
+        Assert.Equal(0.2f, source.Volume);
+    }
+}
