@@ -55,7 +55,16 @@ public sealed partial class UiFocusManager
             }
         }
 
-        _shownPanels.Clear();
+        // A panel shown during this very pass (by a click's handler) is laid out only at the next one:
+        // it waits for that, or its first widget would never get focus.
+        for (int i = _shownPanels.Count - 1; i >= 0; i--)
+        {
+            if (_shownPanels[i] == chosen || Contains(ordered, _shownPanels[i]))
+            {
+                _shownPanels.RemoveAt(i);
+            }
+        }
+
         if (chosen == null)
         {
             return false;
@@ -198,5 +207,18 @@ public sealed partial class UiFocusManager
                 _runtime.Log.Error("ui", $"Cancel handler failed: {e.GetType().Name}: {e.Message}");
             }
         }
+    }
+
+    private static bool Contains(IReadOnlyList<UiElement> ordered, UiPanel panel)
+    {
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            if (ordered[i] == panel)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -122,6 +122,25 @@ public sealed class UiFocusPanelTests
     }
 
     [Fact]
+    public void APanelOpenedByAClickGivesFocusToItsFirstWidget()
+    {
+        using var rig = new UiRig();
+        var open = rig.Add<UiButton>("Open");
+        open.Navigable = false;
+        var panel = Panel(rig, "Menu");
+        var first = rig.Add<UiButton>("First", panel);
+        first.Offset = new Vector2(0f, 200f);
+        panel.FirstSelected = first;
+        panel.GameObject.SetActive(false);
+        open.Clicked += () => panel.GameObject.SetActive(true);
+        rig.Frame();
+
+        rig.Click(rig.CentreOf(open));
+        rig.Frame();
+        Assert.Equal("First", SelectedName(rig));
+    }
+
+    [Fact]
     public void APanelShownUnderAStillPointerStartsOnItsFirstSelected()
     {
         using var rig = new UiRig();

@@ -38,6 +38,10 @@ public class PauseMenuTests
         Assert.True(w.ShowsPause);
         Assert.Equal((0f, false), (w.Engine.Volume, w.Shake.isActive));
 
+        // However it came, the panel starts on RESUME, so a key or the pad can go on from there.
+        w.Frames(1);
+        Assert.Equal(PausePanelBuilder.ResumeButtonName, UiFocusManager.For(w.Runtime).Selected?.GameObject.Name);
+
         // Time stands still while paused.
         float z = w.Bike.Transform.Position.Z;
         w.Frames(20);
