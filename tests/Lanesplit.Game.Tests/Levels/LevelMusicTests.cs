@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Input;
+using Lanesplit.Game.Content.Music;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Scenes;
 using Lanesplit.Game.Scenes.Levels;
@@ -18,6 +19,12 @@ public class LevelMusicTests
         var source = music.GetComponent<AudioSource>()!;
         Assert.Equal((0.45f, true, 0f), (source.Volume, source.Loop, source.SpatialBlend));
 
+        // The track is made on a worker thread; the ride does not wait for it, the music starts when it is there.
+        var coast = MusicTracks.StartForLevel(0).Wait();
+        w.Frames(2);
+        Assert.Same(coast, source.Clip);
+        Assert.True(source.IsPlaying);
+
         w.Runtime.Prefs.SetFloat(PrefKeys.MusicVolume, 0.2f);
         w.Tap(Key.Escape);
         w.Click(PausePanelBuilder.RetryButtonName);
@@ -27,5 +34,15 @@ public class LevelMusicTests
         Assert.Single(all, s => s.GameObject.Name == LevelMusicBuilder.ObjectName);
         Assert.True(music.IsAlive);
         Assert.Equal(0.2f, source.Volume);
+        Assert.True(source.IsPlaying);
+
+        // Another level brings its own track.
+        var desert = MusicTracks.StartForLevel(1).Wait();
+        w.Runtime.Scenes.LoadScene("Level2");
+        w.Frames(3);
+        Assert.False(music.IsAlive);
+        var next = w.Runtime.Find(LevelMusicBuilder.ObjectName)!.GetComponent<AudioSource>()!;
+        Assert.Same(desert, next.Clip);
+        Assert.True(next.IsPlaying);
     }
 }

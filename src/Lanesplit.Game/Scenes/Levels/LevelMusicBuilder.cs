@@ -1,13 +1,16 @@
+using System.Globalization;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
+using Lanesplit.Game.Content.Music;
 using Lanesplit.Game.Meta;
 
 namespace Lanesplit.Game.Scenes.Levels;
 
 /// <summary>
 /// The level's music: one object named "LevelMusic(Clone)" that outlives the ride scene (the menu
-/// removes it), looping the level's track at the stored "MusicVolume". A retry of the same level keeps
-/// the track playing on; another level's ride replaces it.
+/// removes it), looping the level's track at the stored "MusicVolume". The track is built on a worker
+/// thread the first time and starts when ready. A retry of the same level keeps the track playing on;
+/// another level's ride replaces it.
 /// </summary>
 public static class LevelMusicBuilder
 {
@@ -15,11 +18,11 @@ public static class LevelMusicBuilder
 
     public static AudioSource Build(Runtime runtime, LevelTheme theme)
     {
-        var clip = LevelTrack(runtime, theme);
+        var track = MusicTracks.StartForLevel(LevelIndex(theme));
         float volume = runtime.Prefs.GetFloat(PrefKeys.MusicVolume);
         var existing = runtime.Find(ObjectName);
         var playing = existing?.GetComponent<AudioSource>();
-        if (existing != null && playing != null && playing.Clip == clip && existing.Name == ObjectName)
+        if (existing != null && playing != null && existing.GetComponent<TrackPlayer>()?.build == track)
         {
             playing.Volume = volume;
             return playing;
@@ -33,27 +36,19 @@ public static class LevelMusicBuilder
         var music = runtime.CreateObject(ObjectName);
         runtime.KeepAlive(music);
         var source = music.AddComponent<AudioSource>();
-        source.Clip = clip;
         source.Loop = true;
         source.SpatialBlend = 0f;
         source.Volume = volume;
         source.PlayOnAwake = false;
-        if (clip != null)
-        {
-            source.Play();
-        }
-
+        music.AddComponent<TrackPlayer>().build = track;
         return source;
     }
 
-    /// <summary>
-    /// Hook for the level's track. The synthesized tracks are not in the game yet, so the music object
-    /// stands silent until this returns them (one clip per level, built once per runtime).
-    /// </summary>
-    private static AudioClip? LevelTrack(Runtime runtime, LevelTheme theme)
+    /// <summary>"Level1" is level 0.</summary>
+    private static int LevelIndex(LevelTheme theme)
     {
-        _ = runtime;
-        _ = theme;
-        return null;
+        string name = theme.SceneName;
+        return name.StartsWith("Level", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan("Level".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n - 1 : 0;
     }
 }
