@@ -13,6 +13,12 @@ public sealed class TrackPlayer : Component
     /// <summary>The build of the track to play; set before the component starts.</summary>
     public ClipBuild? build;
 
+    /// <summary>
+    /// When set, the music ends itself (object and all) once the active scene's name no longer starts
+    /// with this: ride music kept alive across a retry must not play on in the menus.
+    /// </summary>
+    public string? scenePrefix;
+
     private AudioSource? _source;
 
     protected override void Start()
@@ -21,6 +27,14 @@ public sealed class TrackPlayer : Component
         if (build != null && _source != null)
         {
             StartCoroutine(PlayWhenBuilt(build, _source));
+        }
+    }
+
+    protected override void Update()
+    {
+        if (scenePrefix != null && !Runtime.ActiveScene.Name.StartsWith(scenePrefix, StringComparison.Ordinal))
+        {
+            Destroy(GameObject);
         }
     }
 

@@ -44,5 +44,10 @@ public class LevelMusicTests
         var next = w.Runtime.Find(LevelMusicBuilder.ObjectName)!.GetComponent<AudioSource>()!;
         Assert.Same(desert, next.Clip);
         Assert.True(next.IsPlaying);
+
+        // Back in the menu the ride's music is gone.
+        w.Runtime.Scenes.LoadScene("Garage");
+        w.Frames(3);
+        Assert.False(next.GameObject.IsAlive);
     }
 }

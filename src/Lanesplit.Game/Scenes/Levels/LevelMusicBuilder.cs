@@ -8,7 +8,7 @@ namespace Lanesplit.Game.Scenes.Levels;
 
 /// <summary>
 /// The level's music: one object named "LevelMusic(Clone)" that outlives the ride scene (the menu
-/// removes it), looping the level's track at the stored "MusicVolume". The track is built on a worker
+/// removes it, and it ends itself in any scene that is not a ride), looping the level's track at the stored "MusicVolume". The track is built on a worker
 /// thread the first time and starts when ready. A retry of the same level keeps the track playing on;
 /// another level's ride replaces it.
 /// </summary>
@@ -40,7 +40,9 @@ public static class LevelMusicBuilder
         source.SpatialBlend = 0f;
         source.Volume = volume;
         source.PlayOnAwake = false;
-        music.AddComponent<TrackPlayer>().build = track;
+        var player = music.AddComponent<TrackPlayer>();
+        player.build = track;
+        player.scenePrefix = "Level";
         return source;
     }
 
