@@ -133,10 +133,10 @@ public sealed class UiFocusPanelTests
         panel.FirstSelected = first;
         panel.GameObject.SetActive(false);
         open.Clicked += () => panel.GameObject.SetActive(true);
-        rig.Frame();
+        rig.RunFrames(1);
 
         rig.Click(rig.CentreOf(open));
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.Equal("First", SelectedName(rig));
     }
 

@@ -161,18 +161,18 @@ public class DesktopControlsTests
         // Keys that drive nothing leave the on-screen controls up.
         input.PressKey(Key.C);
         input.ReleaseKey(Key.C);
-        world.Frames(2);
+        world.RunFrames(2);
         Assert.False(world.Input.useKeyboard);
 
         input.PressKey(key);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.True(world.Input.useKeyboard);
         Assert.False(world.Input.controlsParent!.ActiveSelf);
         input.ReleaseKey(key);
 
         input.PressPointer(PointerButton.Left);
         input.ReleasePointer(PointerButton.Left);
-        world.Frames(1);
+        world.RunFrames(1);
         Assert.False(world.Input.useKeyboard);
         Assert.Equal((true, true), (world.Input.controlsParent.ActiveSelf, world.Input.steeringWheel!.ActiveSelf));
 

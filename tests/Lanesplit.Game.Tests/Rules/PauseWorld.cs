@@ -45,7 +45,7 @@ internal sealed class PauseWorld : IDisposable
     /// <summary>Paused as the player sees it: the panel up, time stopped, the menu's own state agreeing.</summary>
     public bool ShowsPause => Menu.IsPaused && Panel.ActiveInHierarchy && Runtime.Time.TimeScale == 0f;
 
-    public void Frames(int n) => _level.Frames(n);
+    public void Frames(int n) => _level.RunFrames(n);
 
     /// <summary>A key pressed for one frame and let go before the next.</summary>
     public void Tap(Key key)

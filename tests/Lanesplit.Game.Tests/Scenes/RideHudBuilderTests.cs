@@ -69,7 +69,7 @@ public class RideHudBuilderTests
         // Exit loads the menu in the background: it comes within a few frames.
         for (int i = 0; i < 10 && f.Runtime.ActiveScene.Name != scene; i++)
         {
-            f.Frames(1);
+            f.RunFrames(1);
         }
 
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
