@@ -85,14 +85,17 @@ public static class PausePanelBuilder
         return canvasObject;
     }
 
-    /// <summary>A round button with the two bars of a pause sign, left of the distance read-out.</summary>
+    /// <summary>
+    /// A round button with the two bars of a pause sign, under the distance read-out (as the camera
+    /// button sits under the coins), where no window shape brings the top row onto it.
+    /// </summary>
     private static void PauseButton(Runtime runtime, Transform canvas, PauseMenu menu)
     {
         var button = runtime.CreateObject(PauseButtonName, canvas).AddComponent<UiButton>();
         button.Anchor = UiAnchor.TopRight;
-        button.Offset = new Vector2(-288f, 20f);
-        button.Size = new Vector2(78f, 78f);
-        button.CornerRadius = 39f;
+        button.Offset = new Vector2(-20f, 110f);
+        button.Size = new Vector2(64f, 64f);
+        button.CornerRadius = 32f;
         button.NormalColor = new Color(0.05f, 0.06f, 0.09f, 0.55f);
         button.HoverColor = new Color(0.14f, 0.16f, 0.22f, 0.75f);
         button.PressedColor = new Color(0.95f, 0.95f, 0.98f, 0.75f);
@@ -104,7 +107,7 @@ public static class PausePanelBuilder
 
         for (int side = -1; side <= 1; side += 2)
         {
-            var bar = UiPieces.Image(runtime, button.Transform, "Pause Bar", UiAnchor.Center, new Vector2(side * 11f, 0f), new Vector2(12f, 34f), Color.White);
+            var bar = UiPieces.Image(runtime, button.Transform, "Pause Bar", UiAnchor.Center, new Vector2(side * 9f, 0f), new Vector2(10f, 28f), Color.White);
             bar.CornerRadius = 4f;
             bar.BlocksPointer = false;
         }

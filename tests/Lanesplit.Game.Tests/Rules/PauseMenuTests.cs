@@ -292,6 +292,41 @@ public class PauseMenuTests
         Assert.True(PauseMenu.IsRidePaused(w.Runtime));
     }
 
+    [Theory]
+    [InlineData(900)]  // 5:4
+    [InlineData(1280)] // 16:9
+    [InlineData(1680)] // 21:9
+    public void AtEveryWindowShapeThePauseButtonIsClearOfTheReadoutsAndTheCardsFitTheScreen(int width)
+    {
+        using var w = new PauseWorld(driveType: 0);
+        w.Runtime.Screen.SetWindowSize(width, 720, followWindow: true);
+        w.Tap(Key.Escape);
+        var pause = w.Widget<UiButton>(PausePanelBuilder.PauseButtonName).Rect;
+        foreach (var name in new[] { "Coins", "Distance", "Time Trial", RideHudBuilderCamera })
+        {
+            var other = RectOf(w, name);
+            bool apart = pause.X >= other.Right || other.X >= pause.Right || pause.Y >= other.Bottom || other.Y >= pause.Bottom;
+            Assert.True(apart, $"{name} overlaps the pause button at {width} x 720");
+        }
+
+        var screen = new UiRect(0f, 0f, width, 720f);
+        foreach (var name in new[] { "Pause Card", "Help Card" })
+        {
+            var card = RectOf(w, name);
+            Assert.True(card.X >= 0f && card.Y >= 0f && card.Right <= screen.Right && card.Bottom <= screen.Bottom, $"{name} leaves the screen at {width} x 720");
+        }
+    }
+
+    private const string RideHudBuilderCamera = CameraRigBuilder.ButtonName;
+
+    private static UiRect RectOf(PauseWorld w, string name)
+    {
+        var found = w.Runtime.Find(name) ?? throw new InvalidOperationException($"no shown object '{name}'");
+        var elements = new List<UiElement>();
+        found.GetComponentsInChildren(elements, includeInactive: false);
+        return elements.Count > 0 ? elements[0].Rect : throw new InvalidOperationException($"'{name}' has no element");
+    }
+
     private static void Do(PauseWorld w, Way way)
     {
         switch (way)
