@@ -63,6 +63,7 @@ public sealed class EveningCity : LevelTheme
         SunIntensity = 0.85f,
         SunPitch = 7f,
         SunYaw = 180f,
+        HeadlightPool = true,
     };
 
     public override RoadLook Road { get; } = new()
