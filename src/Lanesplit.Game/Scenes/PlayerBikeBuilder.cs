@@ -203,7 +203,7 @@ public static class PlayerBikeBuilder
             .AddCylinder(1f, 0.001f, Color.White, MeshBuilder.Pose(Vector3.Zero, Vector3.Zero, new Vector3(1.5f, 1f, 7f)), 24)
             .AddCylinder(1f, 0.001f, Color.White, MeshBuilder.Pose(new Vector3(0f, 0.002f, -2f), Vector3.Zero, new Vector3(0.8f, 1f, 3.5f)), 20)
             .Build("HeadlightPool");
-        Renderer(beam, pool, new Material(new Color(1f, 0.95f, 0.78f, 0.16f), HeadlightBeam) { Unlit = true, Transparent = true });
+        Renderer(beam, pool, new Material(new Color(1f, 0.95f, 0.78f, 0.07f), HeadlightBeam) { Unlit = true, Transparent = true });
     }
 
     private static void Lamp(Runtime runtime, string name, GameObject parent, Vector3 position, Mesh mesh, Color light)
