@@ -29,7 +29,8 @@ namespace Lanesplit.Game.Scenes;
 ///         Handlebar     turns about its y axis; carries the dash and the speed text "Speed"
 ///         Rider         Torso, Helmet, LeftArm, RightArm/RightHand ("Throttle" clip), LeftLeg, RightLeg
 /// </code>
-/// The handling (mass, drive, steering share) comes from the catalog; the collider is the same for
+/// The handling (mass, drive, steering share) comes from the catalog, and the stored "RealisticControl"
+/// adds the realistic handling (<see cref="TuningValues.ApplyRealisticControl"/>); the collider is the same for
 /// every bike, so a bike changes how the ride feels and never what counts as a hit.
 /// The body floats: its origin is held at <see cref="BikeController.distanceFromRoad"/> with gravity
 /// off, and the collider's bottom stays 0.18 m above the road, so it never touches the road surface;
@@ -119,6 +120,10 @@ public static class PlayerBikeBuilder
         var controller = root.AddComponent<BikeController>();
         controller.moveSpeed = spec.MoveSpeed;
         controller.steerScale = spec.SteerScale;
+        if (runtime.Prefs.GetInt(PrefKeys.RealisticControl) == PrefKeys.StoredYes)
+        {
+            TuningValues.ApplyRealisticControl(controller);
+        }
         controller.distanceFromRoad = TuningValues.DistanceFromRoad;
         controller.COM = com;
         controller.carBody = carBody;

@@ -62,13 +62,13 @@ public static class TuningValues
     public const float FirstRunSteerSpeed = 14f;
 
     /// <summary>Realistic control: seconds the steering force takes to follow the bars (the bike's inertia).</summary>
-    public const float RealisticSteerLag = 0.3f;
+    public const float RealisticSteerLag = 0.25f;
 
     /// <summary>Realistic control: share of the arcade brake, so stopping takes about three times as far.</summary>
     public const float RealisticBrakeScale = 0.35f;
 
     /// <summary>Realistic control: share of the drift's damping taken away; the rider steers back to stop a drift.</summary>
-    public const float RealisticDriftHold = 0.75f;
+    public const float RealisticDriftHold = 0.5f;
 
     /// <summary>
     /// Gives <paramref name="bike"/> the handling of realistic control: it answers the bars late and keeps

@@ -92,7 +92,7 @@ public static class RideSceneBuilder
         runtime.Instantiate(theme.SegmentNames[0], new Vector3(0f, 0f, FirstSegmentZ), Quaternion.Identity);
 
     /// <summary>
-    /// The stored current bike ("Bike" + index), with the stored control handling, the crash handling's
+    /// The stored current bike ("Bike" + index, which takes the stored control handling), the crash handling's
     /// sounds and the coin pop-up; the headlight's pool shows only in low light.
     /// </summary>
     private static GameObject RidersBike(Runtime runtime, LevelLook look)
@@ -105,11 +105,6 @@ public static class RideSceneBuilder
         }
 
         var bike = runtime.Instantiate(BikeCatalog.TemplateName(index), StartPosition, Quaternion.Identity)!;
-        if (runtime.Prefs.GetInt(PrefKeys.RealisticControl) == PrefKeys.StoredYes && bike.GetComponent<BikeController>() is { } controller)
-        {
-            TuningValues.ApplyRealisticControl(controller);
-        }
-
         if (!look.HeadlightPool)
         {
             bike.Transform.Find(PlayerBikeBuilder.HeadlightBeam)?.GameObject.SetActive(false);
