@@ -182,6 +182,42 @@ public class CameraRigBuilderTests
     }
 
     [Fact]
+    public void TheHelmetViewShowsTheCockpitHidesTheRidersOwnHelmetAndStaysNearLevelInAFall()
+    {
+        using var rig = new Rig();
+        var helmet = rig.Bike.Transform.Find("Helmet")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(helmet.Enabled);
+        rig.Press(Key.C);
+        rig.Press(Key.C);
+        Assert.False(helmet.Enabled);
+
+        // Bars, dash and mirrors in the lower part of the picture.
+        var camera = rig.OnlyCamera();
+        foreach (var part in new[] { "Handlebar", "Speed" })
+        {
+            var p = camera.WorldToScreenPoint(rig.Bike.Transform.Find(part)!.Position);
+            Assert.True(p.Z > 0f, $"{part} behind the eye");
+            Assert.InRange(p.X, 0f, 1280f);
+            Assert.InRange(p.Y, 360f, 720f);
+        }
+
+        // The fall lays the bike on its side; the picture does not follow it over.
+        rig.Bike.Transform.Find("parentCar")!.GameObject.GetComponent<Lanesplit.Engine.Animation.Animator>()!.SetBool(BikeFeelBuilder.DeadParameter, true);
+        float worst = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            rig.Frames(1);
+            worst = MathF.Max(worst, MathF.Abs(Lanesplit.Game.Tests.Ride.FeelWorld.SignedRoll(rig.OnlyCamera().Transform.Rotation)));
+        }
+
+        Assert.True(Vector3.Dot(rig.Bike.Transform.Find("WheeliePivot")!.Up, Vector3.UnitY) < 0.3f, "the bike lies on its side");
+        Assert.True(worst <= 21f, $"the picture rolled {worst}°");
+
+        rig.Press(Key.C);
+        Assert.True(helmet.Enabled);
+    }
+
+    [Fact]
     public void InAWheelieTheHelmetViewKeepsItsHeadUpAndLooksOverTheLiftedFront()
     {
         using var rig = new Rig();
