@@ -86,7 +86,7 @@ public static class BikeCatalog
         new BikeSpec
         {
             Name = "Street Naked",
-            Price = 125_000,
+            Price = 200_000,
             PowerBar = 0.75f,
             TopSpeedBar = 0.6f,
             SteeringBar = 0.9f,
@@ -118,7 +118,7 @@ public static class BikeCatalog
         new BikeSpec
         {
             Name = "Grand Tourer",
-            Price = 200_000,
+            Price = 300_000,
             PowerBar = 0.42f,
             TopSpeedBar = 0.85f,
             SteeringBar = 0.45f,
@@ -152,7 +152,7 @@ public static class BikeCatalog
         new BikeSpec
         {
             Name = "Superbike",
-            Price = 350_000,
+            Price = 450_000,
             PowerBar = 1f,
             TopSpeedBar = 1f,
             SteeringBar = 0.8f,
