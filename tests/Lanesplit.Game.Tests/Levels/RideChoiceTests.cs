@@ -22,7 +22,7 @@ public sealed class RideChoiceTests
         }
 
         world.Runtime.Scenes.LoadNow("Level2");
-        world.Frames(2);
+        world.RunFrames(2);
 
         var bike = world.Runtime.FindObjectOfType<BikeController>()!;
         Assert.Equal(BikeCatalog.Get(ridden).MoveSpeed, bike.moveSpeed);
@@ -48,7 +48,7 @@ public sealed class RideChoiceTests
         }
 
         world.Runtime.Scenes.LoadNow("Level1");
-        world.Frames(2);
+        world.RunFrames(2);
 
         var spawner = world.Runtime.FindObjectOfType<VehicleSpawner>()!;
         Assert.Equal(minDelay, spawner.minSpwanTime, 4);
@@ -78,7 +78,7 @@ public sealed class RideChoiceTests
             using var world = new LevelWorld();
             world.Runtime.Prefs.SetInt(PrefKeys.Difficulty, level);
             world.Runtime.Scenes.LoadNow("Level1");
-            world.Frames(20 * 60);
+            world.RunFrames(20 * 60);
             spawned[level] = world.Stats.trafficSpawned;
         }
 

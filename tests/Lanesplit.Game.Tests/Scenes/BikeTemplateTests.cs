@@ -7,6 +7,7 @@ using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes;
 using Lanesplit.Game.Shared;
+using Lanesplit.Testing;
 
 namespace Lanesplit.Game.Tests.Scenes;
 
@@ -24,18 +25,19 @@ public class BikeTemplateTests
         return data;
     }
 
-    private static Runtime NewRuntime(Logger? log = null)
+    private static TestGame NewGame()
     {
-        var runtime = new Runtime(new RuntimeOptions { Log = log ?? new Logger { WriteToStandardError = false } });
-        PlayerBikeBuilder.Register(runtime);
-        return runtime;
+        var game = new TestGame();
+        PlayerBikeBuilder.Register(game.Runtime);
+        return game;
     }
 
     [Theory]
     [MemberData(nameof(Bikes))]
     public void EachTemplateIsAFullRideVehicleWithTheCatalogsHandling(int i)
     {
-        using var runtime = NewRuntime();
+        using var game = NewGame();
+        var runtime = game.Runtime;
         var bike = runtime.Instantiate(BikeCatalog.TemplateName(i), new Vector3(0f, 0.43f, 0f), Quaternion.Identity)!;
         var spec = BikeCatalog.Get(i);
 
@@ -64,7 +66,8 @@ public class BikeTemplateTests
     [MemberData(nameof(Bikes))]
     public void EachShowroomBikeStandsOnTheFloorWithoutPhysicsOrRider(int i)
     {
-        using var runtime = NewRuntime();
+        using var game = NewGame();
+        var runtime = game.Runtime;
         var bike = BikeShowroom.Build(runtime, i);
 
         Assert.Null(bike.GetComponentInChildren<Rigidbody>());
@@ -92,7 +95,8 @@ public class BikeTemplateTests
     [Fact]
     public void TheBikesLookDifferent()
     {
-        using var runtime = NewRuntime();
+        using var game = NewGame();
+        var runtime = game.Runtime;
         var sizes = new HashSet<(int, int, int)>();
         var paints = new HashSet<Color>();
         for (int i = 0; i < BikeCatalog.Count; i++)
@@ -114,8 +118,8 @@ public class BikeTemplateTests
         var cases = new (int? Stored, int Expected, bool Logged)[] { (null, 0, false), (3, 3, false), (4, 4, false), (5, 0, true), (-1, 0, true), (99, 0, true) };
         foreach (var (stored, expected, logged) in cases)
         {
-            var log = new Logger { WriteToStandardError = false };
-            using var runtime = NewRuntime(log);
+            using var game = NewGame();
+            var runtime = game.Runtime;
             if (stored is int s)
             {
                 runtime.Prefs.SetInt(PrefKeys.CurrentBike, s);
@@ -124,7 +128,7 @@ public class BikeTemplateTests
             var bike = runtime.Instantiate(PlayerBikeBuilder.TemplateName, Vector3.Zero, Quaternion.Identity)!;
             Assert.Equal(BikeCatalog.Get(expected).MoveSpeed, bike.GetComponent<BikeController>()!.moveSpeed);
             Assert.Equal(BikeCatalog.Get(expected).Mass, bike.GetComponent<Rigidbody>()!.Mass);
-            Assert.Equal(logged, log.Recent.Any(l => l.Contains("CurrentBike", StringComparison.Ordinal)));
+            Assert.Equal(logged, game.Log.Recent.Any(l => l.Contains("CurrentBike", StringComparison.Ordinal)));
         }
     }
 

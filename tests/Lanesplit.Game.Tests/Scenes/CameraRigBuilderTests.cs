@@ -206,7 +206,7 @@ public class CameraRigBuilderTests
         float worst = 0f;
         for (int i = 0; i < 90; i++)
         {
-            rig.Frames(1);
+            rig.RunFrames(1);
             worst = MathF.Max(worst, MathF.Abs(Lanesplit.Game.Tests.Ride.FeelWorld.SignedRoll(rig.OnlyCamera().Transform.Rotation)));
         }
 
