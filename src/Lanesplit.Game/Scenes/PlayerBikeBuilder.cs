@@ -19,12 +19,12 @@ namespace Lanesplit.Game.Scenes;
 ///                       and what BikeFeelBuilder adds (WheelRotator, SteeringWheelLean, the animator's states)
 ///   COM                 centre of mass, low between the wheels
 ///   ScorePosition       beside the bike, where coin pop-ups appear
+///   HeadlightBeam       a faint pool of light on the road ahead (the ride scene keeps it for low light)
 ///   parentCar           the upright reference the lean returns to; Animator ("Wheelie", "Dead") and Wheelie
 ///     carBody           leans into turns about the tyres' contact line (its origin is on the road)
 ///       WheeliePivot    at the rear axle: pitching it lifts the front wheel
 ///         Body          frame, tank, seat, engine, fork, exhaust, fairing (one mesh, after the bike's shape)
-///         Headlight, TailLight   glowing glasses; the headlight throws a faint pool on the road ahead
-///                       (HeadlightBeam, under the root, so that it stays on the road)
+///         Headlight, TailLight   glowing glasses, whatever the light
 ///         RearWheel, FrontWheel   spin about their own x axis
 ///         Handlebar     turns about its y axis; carries the dash and the speed text "Speed"
 ///         Rider         Torso, Helmet, LeftArm, RightArm/RightHand ("Throttle" clip), LeftLeg, RightLeg
@@ -44,7 +44,6 @@ public static class PlayerBikeBuilder
     /// <summary>Rear axle in carBody's frame (road level, bike centre at z = 0).</summary>
     public static readonly Vector3 RearAxle = new(0f, BikeModels.WheelRadius, -0.7f);
 
-    /// <summary>Registers "Bike0".."Bike4" and "PlayerBike".</summary>
     /// <summary>Name of the headlight's pool of light on the road.</summary>
     public const string HeadlightBeam = "HeadlightBeam";
 
@@ -53,6 +52,7 @@ public static class PlayerBikeBuilder
     private static readonly Color HeadlightColour = new(1f, 0.97f, 0.86f);
     private static readonly Color TailLightColour = new(1f, 0.1f, 0.08f);
 
+    /// <summary>Registers "Bike0".."Bike4" and "PlayerBike".</summary>
     public static void Register(Runtime runtime)
     {
         for (int i = 0; i < BikeCatalog.Count; i++)
