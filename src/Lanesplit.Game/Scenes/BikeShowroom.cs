@@ -14,7 +14,7 @@ namespace Lanesplit.Game.Scenes;
 /// <code>
 /// Showroom Bike N     root, on the floor, facing +z
 ///   Parked            leans onto the side stand about the tyres' line
-///     Body, RearWheel, FrontWheel, Handlebar, Headlight, TailLight, SideStand
+///     Body, Windscreen, RearWheel, FrontWheel, Handlebar, Headlight, TailLight, SideStand
 /// </code>
 /// </summary>
 public static class BikeShowroom
@@ -35,6 +35,10 @@ public static class BikeShowroom
         parked.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, StandLean);
 
         Part(runtime, parked, "Body", Vector3.Zero, BikeModels.Body(look, Matrix4x4.Identity), shared);
+        if (BikeBodies.Windscreen(look, Matrix4x4.Identity) is { } screen)
+        {
+            Part(runtime, parked, "Windscreen", Vector3.Zero, screen, PlayerBikeBuilder.WindscreenGlass());
+        }
         Part(runtime, parked, "RearWheel", PlayerBikeBuilder.RearAxle, BikeModels.Wheel(look.RearTyre, look.Spokes, look.Name + "RearWheel"), shared);
         Part(runtime, parked, "FrontWheel", look.FrontAxle, BikeModels.Wheel(look.FrontTyre, look.Spokes, look.Name + "FrontWheel"), shared);
         Part(runtime, parked, "Handlebar", look.BarCentre, BikeModels.Handlebar(look), shared);

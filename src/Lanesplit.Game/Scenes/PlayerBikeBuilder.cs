@@ -24,6 +24,7 @@ namespace Lanesplit.Game.Scenes;
 ///     carBody           leans into turns about the tyres' contact line (its origin is on the road)
 ///       WheeliePivot    at the rear axle: pitching it lifts the front wheel
 ///         Body          frame, tank, seat, engine, fork, exhaust, fairing (one mesh, after the bike's shape)
+///         Windscreen    the faired bikes' see-through screen
 ///         Headlight, TailLight   glowing glasses, whatever the light
 ///         RearWheel, FrontWheel   spin about their own x axis
 ///         Handlebar     turns about its y axis; carries the dash and the speed text "Speed"
@@ -105,6 +106,10 @@ public static class PlayerBikeBuilder
         // Everything below the pivot is placed in carBody's frame and shifted onto the pivot.
         var frame = Matrix4x4.CreateTranslation(-RearAxle);
         Renderer(Child(runtime, "Body", pivot, Vector3.Zero), BikeModels.Body(look, frame), shared);
+        if (BikeBodies.Windscreen(look, frame) is { } screen)
+        {
+            Renderer(Child(runtime, "Windscreen", pivot, Vector3.Zero), screen, WindscreenGlass());
+        }
         Lamps(runtime, root, pivot, look);
 
         var rear = Child(runtime, "RearWheel", pivot, Vector3.Zero);
@@ -210,6 +215,10 @@ public static class PlayerBikeBuilder
             .Build("HeadlightPool");
         Renderer(beam, pool, new Material(new Color(1f, 0.95f, 0.78f, 0.07f), HeadlightBeam) { Unlit = true, Transparent = true });
     }
+
+    /// <summary>Tinted glass that the road shows through, from the helmet as from behind.</summary>
+    public static Material WindscreenGlass() =>
+        new(new Color(0.45f, 0.55f, 0.65f, 0.35f), "Windscreen") { Transparent = true, DoubleSided = true, Specular = 0.6f, Shininess = 64f };
 
     private static void Lamp(Runtime runtime, string name, GameObject parent, Vector3 position, Mesh mesh, Color light)
     {

@@ -16,7 +16,6 @@ public static class BikeBodies
     private static readonly Color Rubber = Color.FromBytes(22, 22, 24);
     private static readonly Color Engine = Color.FromBytes(54, 56, 60);
     private static readonly Color Seat = Color.FromBytes(28, 26, 26);
-    private static readonly Color Glass = Color.FromBytes(40, 52, 66);
     private static readonly Color Amber = Color.FromBytes(250, 150, 20);
     private static readonly Color Leather = Color.FromBytes(78, 44, 30);
 
@@ -137,9 +136,8 @@ public static class BikeBodies
         b.Disc(0.07f, 0.02f, look.Trim, new Vector3(0.135f, 0.94f, -0.58f));
         b.Disc(0.07f, 0.02f, look.Trim, new Vector3(-0.135f, 0.94f, -0.58f));
 
-        // Round nose cowl with a small bubble screen.
+        // Round nose cowl (its bubble screen is the windscreen's).
         b.Ball(0.17f, look.Paint, look.Headlight + new Vector3(0f, 0.01f, -0.15f), new Vector3(1.05f, 1f, 0.8f));
-        b.Box(new Vector3(0.22f, 0.1f, 0.01f), Glass, look.Headlight + new Vector3(0f, 0.15f, -0.17f), pitch: -30f);
 
         b.Box(new Vector3(0.13f, 0.025f, 0.36f), Chrome, front + new Vector3(0f, 0.35f, 0f));
         Fork(b, look, head + new Vector3(0f, 0.05f, 0f), Chrome);
@@ -235,12 +233,11 @@ public static class BikeBodies
         b.Box(new Vector3(0.34f, 0.12f, 0.36f), Seat, new Vector3(0f, 0.96f, -0.62f));
         b.Box(new Vector3(0.3f, 0.14f, 0.5f), look.Paint, new Vector3(0f, 0.8f, -0.64f));
 
-        // Big fairing, its lowers, mirrors in the fairing and the tall screen.
+        // Big fairing and its lowers (the tall screen is the windscreen's).
         b.Box(new Vector3(0.64f, 0.44f, 0.42f), look.Paint, look.Headlight + new Vector3(0f, 0.04f, -0.22f), pitch: -14f);
         b.Box(new Vector3(0.06f, 0.34f, 0.5f), look.Paint, new Vector3(0.3f, 0.6f, 0.44f), pitch: -10f);
         b.Box(new Vector3(0.06f, 0.34f, 0.5f), look.Paint, new Vector3(-0.3f, 0.6f, 0.44f), pitch: -10f);
         b.Box(new Vector3(0.66f, 0.05f, 0.44f), look.Trim, look.Headlight + new Vector3(0f, -0.14f, -0.2f), pitch: -14f);
-        b.Box(new Vector3(0.52f, 0.46f, 0.02f), Glass, look.Headlight + new Vector3(0f, 0.44f, -0.2f), pitch: -28f);
         Indicators(b, look.Headlight + new Vector3(0f, 0.02f, -0.04f), 0.3f);
 
         b.Box(new Vector3(0.18f, 0.03f, 0.46f), look.Paint, front + new Vector3(0f, 0.37f, 0f));
@@ -278,14 +275,13 @@ public static class BikeBodies
         b.Box(new Vector3(0.27f, 0.04f, 0.4f), look.Trim, new Vector3(0f, 0.9f, -0.62f), pitch: 16f);
         b.Box(new Vector3(0.18f, 0.04f, 0.3f), look.Frame, new Vector3(0f, 0.72f, -0.78f), pitch: -25f);
 
-        // Full fairing: nose, sides down to the belly pan, white flashes, the low screen.
+        // Full fairing: nose, sides down to the belly pan, white flashes (the low screen is the windscreen's).
         b.Box(new Vector3(0.46f, 0.34f, 0.34f), look.Paint, look.Headlight + new Vector3(0f, -0.01f, -0.13f), pitch: -22f);
         b.Box(new Vector3(0.04f, 0.34f, 0.6f), look.Paint, new Vector3(0.24f, 0.66f, 0.42f), pitch: -12f);
         b.Box(new Vector3(0.04f, 0.34f, 0.6f), look.Paint, new Vector3(-0.24f, 0.66f, 0.42f), pitch: -12f);
         b.Box(new Vector3(0.045f, 0.08f, 0.5f), look.Trim, new Vector3(0.24f, 0.7f, 0.42f), pitch: -12f);
         b.Box(new Vector3(0.045f, 0.08f, 0.5f), look.Trim, new Vector3(-0.24f, 0.7f, 0.42f), pitch: -12f);
         b.Box(new Vector3(0.44f, 0.08f, 0.5f), look.Paint, new Vector3(0f, 0.28f, 0.2f), pitch: 4f);
-        b.Box(new Vector3(0.36f, 0.2f, 0.02f), Glass, look.Headlight + new Vector3(0f, 0.2f, -0.11f), pitch: -40f);
 
         b.Box(new Vector3(0.16f, 0.03f, 0.5f), look.Frame, front + new Vector3(0f, 0.36f, -0.02f), pitch: -14f);
         Fork(b, look, new Vector3(0f, 0.92f, front.Z - 0.2f), Color.FromBytes(200, 160, 40));
@@ -293,6 +289,29 @@ public static class BikeBodies
         // Short can under the tail on the right.
         b.Tube(new Vector3(0.12f, 0.4f, 0.32f), new Vector3(0.2f, 0.3f, -0.1f), 0.03f, 0.03f, Chrome);
         b.Tube(new Vector3(0.2f, 0.32f, -0.12f), new Vector3(0.22f, 0.6f, -0.5f), 0.07f, 0.06f, Color.FromBytes(70, 72, 78));
+    }
+
+    /// <summary>
+    /// The see-through screen of a faired bike, white (its tinted, transparent material gives the glass),
+    /// or null for a bike without one. Apart from the body, so that the rider looks through it.
+    /// </summary>
+    public static Mesh? Windscreen(BikeLook look, Matrix4x4 frame)
+    {
+        var (size, offset, pitch) = look.Shape switch
+        {
+            BikeShape.CafeRacer => (new Vector3(0.22f, 0.1f, 0.01f), new Vector3(0f, 0.15f, -0.17f), -30f),
+            BikeShape.Tourer => (new Vector3(0.52f, 0.46f, 0.02f), new Vector3(0f, 0.44f, -0.2f), -28f),
+            BikeShape.Superbike => (new Vector3(0.36f, 0.2f, 0.02f), new Vector3(0f, 0.2f, -0.11f), -40f),
+            _ => (Vector3.Zero, Vector3.Zero, 0f),
+        };
+        if (size == Vector3.Zero)
+        {
+            return null;
+        }
+
+        var b = new Parts(new MeshBuilder(), frame);
+        b.Box(size, Color.White, look.Headlight + offset, pitch);
+        return b.Builder.Build(look.Name + "Windscreen");
     }
 
     private static void Swingarm(Parts b, BikeLook look, float pivotY, float thick = 0.07f)
