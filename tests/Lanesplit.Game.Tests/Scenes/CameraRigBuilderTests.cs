@@ -179,6 +179,11 @@ public class CameraRigBuilderTests
         // Turned in: the bike is in the middle third of the picture.
         var bike = rig.OnlyCamera().WorldToScreenPoint(rig.Bike.Transform.Position + new Vector3(0f, 0.5f, 0f));
         Assert.InRange(bike.X, 1280f / 3f, 1280f * 2f / 3f);
+
+        // ...but only a little: the view runs along the road, not across it.
+        var forward = eye.Forward;
+        float across = MathF.Atan2(MathF.Abs(forward.X), forward.Z) * 180f / MathF.PI;
+        Assert.True(across < 15f, $"the low chase looks {across}° across the road");
     }
 
     [Fact]
