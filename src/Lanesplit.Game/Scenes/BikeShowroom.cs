@@ -25,7 +25,13 @@ public static class BikeShowroom
     /// <summary>Builds bike <paramref name="index"/> at the origin; an index outside the catalog builds bike 0, with a log line.</summary>
     public static GameObject Build(Runtime runtime, int index)
     {
-        int bike = BikeCatalog.Resolve(index, runtime.Log);
+        int bike = index;
+        if (!BikeCatalog.IsValid(index))
+        {
+            runtime.Log.Warn("bikes", $"no showroom bike {index} (0..{BikeCatalog.Count - 1}); showing bike 0");
+            bike = 0;
+        }
+
         var look = BikeCatalog.Get(bike).Look;
         var shared = new Material(Color.White, look.Name + " Showroom") { Specular = 0.45f, Shininess = 48f };
 
