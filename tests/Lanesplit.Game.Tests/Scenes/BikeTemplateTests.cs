@@ -92,6 +92,17 @@ public class BikeTemplateTests
         Assert.InRange(lowest, -0.03f, 0.03f);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)]
+    public void AShowroomIndexOutsideTheCatalogShowsBikeZeroWithALogLine(int index)
+    {
+        using var game = NewGame();
+        var bike = BikeShowroom.Build(game.Runtime, index);
+        Assert.Equal("Showroom " + BikeCatalog.TemplateName(0), bike.Name);
+        Assert.Contains(game.Log.Recent, l => l.Contains($"no showroom bike {index}", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheBikesLookDifferent()
     {
