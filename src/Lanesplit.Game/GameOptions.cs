@@ -9,6 +9,9 @@ public sealed class GameOptions
     /// <summary>Developer aid: a drive type to store before the first scene starts.</summary>
     public int? DriveType { get; init; }
 
+    /// <summary>Developer aid: a bike (catalog index) to store as the current bike before the first scene starts.</summary>
+    public int? Bike { get; init; }
+
     /// <summary>True when no window exists (headless host): nothing may wait for a human.</summary>
     public bool Headless { get; init; }
 

@@ -31,6 +31,14 @@ public static class GameSetup
             runtime.Log.Info("setup", $"drive type {driveType} stored for this run");
         }
 
+        if (options.Bike is int bike)
+        {
+            // Owned as well: the garage must not show a current bike that is still locked.
+            runtime.Prefs.SetInt(PrefKeys.Family(PrefKeys.BikePrefix, bike), PrefKeys.StoredYes);
+            runtime.Prefs.SetInt(PrefKeys.CurrentBike, bike);
+            runtime.Log.Info("setup", $"bike {bike} ({BikeCatalog.Name(bike)}) stored as the current bike for this run");
+        }
+
         PlaceholderScenes.Register(runtime);
         Levels.Register(runtime);
         report?.Add(new RideReportSection(runtime));

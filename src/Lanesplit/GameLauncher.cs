@@ -85,6 +85,7 @@ public static class GameLauncher
             DriveType = options.DriveType,
             Headless = options.Headless,
             Camera = options.Camera,
+            Bike = options.Bike,
             HoldWheelie = options.Wheelie,
             CarelessAutopilot = options.Careless,
         };

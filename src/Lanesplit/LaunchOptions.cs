@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplit.Game.Meta;
 
 namespace Lanesplit;
 
@@ -20,6 +21,7 @@ public sealed class LaunchOptions
                                 "<frame> <key> down|up", "<frame> <key>" (down that frame, up the next),
                                 "<frame> click <x> <y>" (x, y in the 1280x720 picture); # starts a comment
           --drive-type N        store the drive type (0-3) before the first scene (developer aid)
+          --bike N              store bike N (0-4) as owned and current before the first scene (developer aid)
           --camera N            start a ride with camera set-up N (0 chase, 1 low chase, 2 helmet) (developer aid)
           --wheelie             the autopilot keeps a wheelie up whenever the speed allows (developer aid)
           --careless            the autopilot tires within seconds, so crashes come soon (developer aid)
@@ -53,6 +55,8 @@ public sealed class LaunchOptions
     public int? DriveType { get; private set; }
 
     public int? Camera { get; private set; }
+
+    public int? Bike { get; private set; }
 
     public bool Wheelie { get; private set; }
 
@@ -149,6 +153,14 @@ public sealed class LaunchOptions
                     }
 
                     o.DriveType = driveType;
+                    break;
+                case "--bike":
+                    if (!TakeInt(args, ref i, a, 0, BikeCatalog.Count - 1, out var bike, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Bike = bike;
                     break;
                 case "--camera":
                     if (!TakeInt(args, ref i, a, 0, int.MaxValue, out var camera, out error))

@@ -13,6 +13,8 @@ public class LaunchTests
     [InlineData("--fixed-dt", "0.00005", "--fixed-dt")]
     [InlineData("--seed", "1.5", "--seed")]
     [InlineData("--drive-type", "4", "--drive-type")]
+    [InlineData("--bike", "5", "--bike")]
+    [InlineData("--bike", "-1", "--bike")]
     [InlineData("--camera", "-1", "--camera")]
     [InlineData("--camera", "1.5", "--camera")]
     [InlineData("--camera", null, "--camera")]
@@ -31,8 +33,9 @@ public class LaunchTests
     [Fact]
     public void Good_options_are_taken()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless", "--input", "moves.txt" }, out var error)!;
+        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless", "--bike", "3", "--input", "moves.txt" }, out var error)!;
         Assert.Null(error);
+        Assert.Equal(3, o.Bike);
         Assert.True(o.Headless && o.Autopilot);
         Assert.Equal("Level1", o.Scene);
         Assert.Equal(10, o.Frames);
@@ -42,6 +45,31 @@ public class LaunchTests
         Assert.Equal(1, o.Camera);
         Assert.True(o.Wheelie && o.Careless);
         Assert.Equal("moves.txt", o.InputPath);
+    }
+
+    [Fact]
+    public void A_ride_on_a_chosen_bike_reports_that_bike_and_keeps_it_as_the_current_one()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            for (int run = 0; run < 2; run++)
+            {
+                // The second run names no bike: the stored one rides again.
+                var report = Path.Combine(dir, $"r{run}.json");
+                var args = run == 0
+                    ? new[] { "--headless", "--scene", "Level1", "--frames", "60", "--report", report, "--data-dir", dir, "--bike", "3" }
+                    : new[] { "--headless", "--scene", "Level1", "--frames", "60", "--report", report, "--data-dir", dir };
+                var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(2), args);
+                Assert.True(code == 0, stderr);
+                using var doc = JsonDocument.Parse(File.ReadAllText(report));
+                Assert.Equal(3, doc.RootElement.GetProperty("ride").GetProperty("bike").GetInt32());
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -23,8 +23,11 @@ internal sealed class LowChaseSide : Component
     /// <summary>Degrees the camera looks down.</summary>
     public float pitch = 4f;
 
-    /// <summary>Metres ahead of the bike's origin the camera is turned towards.</summary>
-    public float aimAhead = 0.6f;
+    /// <summary>
+    /// Metres ahead of the bike's origin the camera is turned towards: far enough that it looks along the
+    /// road with the bike off-centre, not across the road at the bike.
+    /// </summary>
+    public float aimAhead = 7f;
 
     /// <summary>The bike must be this far across the centre line before the camera changes side.</summary>
     public float switchX = 1f;

@@ -37,7 +37,7 @@ public static class PrefKeys
     /// <summary>Index of the selected owned level; the scene started is "Level" + (index + 1).</summary>
     public const string CurrentLevel = "CurrentLevel";
 
-    /// <summary>Index of the bike last selected while owned, or last bought.</summary>
+    /// <summary>Index of the bike last selected while owned, or last bought; the ride is on it (<see cref="BikeCatalog"/>).</summary>
     public const string CurrentBike = "CurrentBike";
 
     /// <summary>Index of the drive type highlighted in the drive-type screen.</summary>
@@ -76,13 +76,13 @@ public static class PrefKeys
     /// <summary>Coin sound toggle, 3 or 0.</summary>
     public const string CoinAudio = "CoinAudio";
 
-    /// <summary>Difficulty picked in the game-mode screen; nothing reads it.</summary>
+    /// <summary>Difficulty picked in the game-mode screen, 0 easy to 2 hard; the ride's traffic follows it (<see cref="RideDifficulty"/>).</summary>
     public const string Difficulty = "Difficulty";
 
     /// <summary>Index into the game-mode screen's level names; never written, so it reads 0.</summary>
     public const string LevelId = "LevelID";
 
-    /// <summary>Realistic control toggle, 3 or 0.</summary>
+    /// <summary>Realistic control toggle, 3 or 0; on, the bike asks more of the rider (the bike templates read it).</summary>
     public const string RealisticControl = "RealisticControl";
 
     /// <summary>First-ride help already shown when 3.</summary>

@@ -82,6 +82,24 @@ public sealed class BikeController : Component
     /// <summary>What <see cref="carBody"/> returns to after a lean.</summary>
     public GameObject? parentCar;
 
+    /// <summary>Hidden. This bike's share of the steering force: 1 is the standard bike, more is nimbler.</summary>
+    public float steerScale = 1f;
+
+    /// <summary>
+    /// Hidden. Seconds the steering force takes to follow the steer value (realistic control); 0 follows
+    /// it at once, as the arcade handling does.
+    /// </summary>
+    public float steerLag;
+
+    /// <summary>Hidden. Share of the brake's pull: 1 is the arcade brake, less brakes over a longer distance.</summary>
+    public float brakeScale = 1f;
+
+    /// <summary>
+    /// Hidden. Share of the drag on sideways drift that the bike gives back, 0..1: 0 lets the drift die on
+    /// its own, more keeps the bike drifting until the rider steers against it.
+    /// </summary>
+    public float driftHold;
+
     private Rigidbody? _body;
     private float _baseMoveSpeed;
     private Quaternion _startRotation = Quaternion.Identity;
@@ -95,6 +113,9 @@ public sealed class BikeController : Component
 
     // What the readouts show now, so each text is set only when its number changes.
     private int _shownSpeed = -1;
+
+    // The steer value the force follows while steerLag is set.
+    private float _laggedSteer;
     private long _shownDistance = -1;
 
     /// <summary>Metres travelled since start: every movement in 3D, direct moves included.</summary>
@@ -182,16 +203,24 @@ public sealed class BikeController : Component
         var rotation = body.Rotation;
         body.AddForce(Vector3.Transform(Vector3.UnitZ, rotation) * ((moveSpeed + speedFactor) * DriveScale * dt), ForceMode.Force);
 
-        if (steerInput != 0f)
+        if (steerInput != 0f && !isWheelie)
         {
-            if (!isWheelie)
-            {
-                // A negative roll dips the right side: the bike leans into a right turn.
-                float lean = leanValue * MathF.Abs(leanInput);
-                carBody!.Transform.Rotate(0f, 0f, steerInput > 0f ? -lean : lean);
-            }
+            // A negative roll dips the right side: the bike leans into a right turn.
+            float lean = leanValue * MathF.Abs(leanInput);
+            carBody!.Transform.Rotate(0f, 0f, steerInput > 0f ? -lean : lean);
+        }
 
-            body.AddForce(Vector3.Transform(Vector3.UnitX, rotation) * (steerInput * SteerForce * dt), ForceMode.Force);
+        float steer = SteerForForce(dt);
+        if (steer != 0f)
+        {
+            body.AddForce(Vector3.Transform(Vector3.UnitX, rotation) * (steer * SteerForce * steerScale * dt), ForceMode.Force);
+        }
+
+        if (driftHold > 0f)
+        {
+            // Gives back part of what the body's drag took off the sideways motion this frame.
+            var velocity = body.Velocity;
+            body.AddForce(new Vector3(velocity.X * body.Drag * dt * MathF.Min(driftHold, 1f), 0f, 0f), ForceMode.VelocityChange);
         }
 
         body.Rotation = _startRotation;
@@ -222,13 +251,28 @@ public sealed class BikeController : Component
         {
             if (speedFactor > _baseMoveSpeed)
             {
-                speedFactor += dt * BrakeFall;
+                speedFactor += dt * BrakeFall * brakeScale;
             }
         }
         else if (speedFactor > _baseMoveSpeed)
         {
             speedFactor += dt * CoastFall;
         }
+    }
+
+    /// <summary>
+    /// The steer value behind this frame's sideways force: the steer value itself, or with
+    /// <see cref="steerLag"/> a value that follows it slowly and fades out only as slowly after a release.
+    /// </summary>
+    private float SteerForForce(float dt)
+    {
+        if (steerLag <= 0f)
+        {
+            return steerInput;
+        }
+
+        _laggedSteer += (steerInput - _laggedSteer) * Math.Clamp(dt / steerLag, 0f, 1f);
+        return MathF.Abs(_laggedSteer) < 1e-4f ? 0f : _laggedSteer;
     }
 
     private void WriteReadouts()

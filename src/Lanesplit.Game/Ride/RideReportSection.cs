@@ -40,6 +40,7 @@ public sealed class RideReportSection : IReportSection
         writer.WriteNumber("scoreTriggersPaid", stats?.scoreTriggersPaid ?? 0);
         writer.WriteNumber("wheelies", stats?.wheelies ?? 0);
         writer.WriteNumber("maxGear", stats?.maxGear ?? 0);
+        writer.WriteNumber("bike", stats?.bike ?? 0);
     }
 
     private static int LiveTraffic(Runtime runtime)

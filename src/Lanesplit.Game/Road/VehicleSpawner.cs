@@ -31,6 +31,9 @@ public sealed class VehicleSpawner : Component
     /// <summary>Cars are spawned only while set; cleared during a crash.</summary>
     public bool isActive;
 
+    /// <summary>Factor on the drive range of every car spawned (the ride's difficulty); 1 leaves the templates' own.</summary>
+    public float trafficSpeedScale = 1f;
+
     private int _laneIndex;
     private int _vehicleIndex;
     private Transform? _player;
@@ -125,7 +128,13 @@ public sealed class VehicleSpawner : Component
             return;
         }
 
-        Runtime.Instantiate(template, lane.Position, lane.Rotation);
+        var car = Runtime.Instantiate(template, lane.Position, lane.Rotation);
+        if (trafficSpeedScale != 1f && car.GetComponent<TrafficCar>() is { } traffic)
+        {
+            traffic.minForce *= trafficSpeedScale;
+            traffic.maxForce *= trafficSpeedScale;
+        }
+
         RideCounters.TrafficSpawned(Runtime);
     }
 }

@@ -30,6 +30,12 @@ public static class CameraRigBuilder
     /// <summary>Degrees the chase camera looks down.</summary>
     public const float ChasePitch = 9f;
 
+    /// <summary>The helmet camera in the helmet's frame: up and back from its middle, still inside the head.</summary>
+    private static readonly Vector3 HelmetEye = new(0f, 0.08f, -0.18f);
+
+    /// <summary>Degrees the helmet view looks down with the bike level.</summary>
+    private const float HelmetPitch = 12f;
+
     /// <summary>Speed shake of each set-up (speed ÷ (this × 100) metres): a light buzz at full speed.</summary>
     private const float ChaseShake = 50f;
     private const float LowChaseShake = 80f;
@@ -80,8 +86,8 @@ public static class CameraRigBuilder
     }
 
     /// <summary>
-    /// Close behind, low and off to the side towards the middle of the road, turned in towards the
-    /// bike, so the rider and the front wheel both show. It moves with the bike, which never turns or
+    /// Close behind, low and off to the side towards the middle of the road, turned in a little, so
+    /// the rider and the front wheel both show while the view runs along the road. It moves with the bike, which never turns or
     /// tips (only the body leans).
     /// </summary>
     private static GameObject LowChase(Runtime runtime, GameObject player)
@@ -89,26 +95,29 @@ public static class CameraRigBuilder
         var setup = runtime.CreateObject(LowChaseSetup, player.Transform);
         setup.AddComponent<LowChaseSide>();
         setup.Transform.LocalPosition = new Vector3(2.4f, 0.7f, -4.4f);
-        setup.Transform.LocalRotation = Rotations.FromEuler(4f, -27f, 0f);
+        setup.Transform.LocalRotation = Rotations.FromEuler(4f, -12f, 0f);
         var eye = Eye(runtime, setup, "Low Chase Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 66f, nearClip: 0.2f);
         eye.AddComponent<CameraShake>().speedMultiplier = LowChaseShake;
         return setup;
     }
 
     /// <summary>
-    /// The rider's view from just in front of the visor, looking a little down the road; it leans
-    /// into turns and rises in a wheelie, with the head kept up and looking over the lifted front.
+    /// The rider's view from inside the helmet, a little above and behind its middle so that the
+    /// cockpit (bars, dash with the speed, mirrors) fills the bottom of the picture on every bike, tuck
+    /// or upright, with the road ahead above it. It leans into turns and rises in a wheelie, with the
+    /// head kept up and looking over the lifted front, and stays near level in a fall.
     /// </summary>
     private static GameObject Helmet(Runtime runtime, GameObject player)
     {
         var helmet = player.Transform.Find("Helmet") ?? player.Transform;
         var setup = runtime.CreateObject(HelmetSetup, helmet);
-        setup.Transform.LocalPosition = helmet == player.Transform ? new Vector3(0f, 1.55f, 0.45f) : new Vector3(0f, 0.05f, 0.19f);
-        setup.Transform.LocalRotation = Rotations.FromEuler(10f, 0f, 0f);
+        setup.Transform.LocalPosition = helmet == player.Transform ? new Vector3(0f, 1.55f, 0.45f) : HelmetEye;
+        setup.Transform.LocalRotation = Rotations.FromEuler(HelmetPitch, 0f, 0f);
         var view = setup.AddComponent<HelmetView>();
-        view.pitch = 10f;
+        view.pitch = HelmetPitch;
         view.pivot = player.Transform.Find("WheeliePivot");
-        var eye = Eye(runtime, setup, "Helmet Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 72f, nearClip: 0.05f);
+        view.helmet = helmet == player.Transform ? null : helmet.GameObject.GetComponent<MeshRenderer>();
+        var eye = Eye(runtime, setup, "Helmet Eye", Vector3.Zero, Quaternion.Identity, fieldOfView: 80f, nearClip: 0.05f);
         eye.AddComponent<CameraShake>().speedMultiplier = HelmetShake;
         return setup;
     }

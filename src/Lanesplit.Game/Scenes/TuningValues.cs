@@ -1,9 +1,11 @@
 using Lanesplit.Engine.Input;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Scenes;
 
 /// <summary>
-/// The handling of the player's bike in one place. The controller's own constants are fixed (drive
+/// The handling of the player's bike 0 (the commuter; the catalog's other bikes are set against it)
+/// and what realistic control changes. The controller's own constants are fixed (drive
 /// × 10 per second, steer 43 000 000 × steer value per second, throttle build-up 300 000 per second up
 /// to 10 × moveSpeed); these scene values are chosen around them for this feel at 60 frames per
 /// second, with the stored first-run steering speed of 14:
@@ -53,9 +55,30 @@ public static class TuningValues
     /// <summary>Height of the bike's origin above the road (the controller's distanceFromRoad).</summary>
     public const float DistanceFromRoad = 0.43f;
 
-    /// <summary>Speed at which the engine sound reaches its top gear: just above the top speed, so every gear is used.</summary>
+    /// <summary>Speed at which the engine sound reaches its top gear on bike 0: just above the top speed, so every gear is used.</summary>
     public const float TopGearSpeed = 190f;
 
     /// <summary>The steering speed a first run stores; the tuning assumes it.</summary>
     public const float FirstRunSteerSpeed = 14f;
+
+    /// <summary>Realistic control: seconds the steering force takes to follow the bars (the bike's inertia).</summary>
+    public const float RealisticSteerLag = 0.25f;
+
+    /// <summary>Realistic control: share of the arcade brake, so stopping takes about three times as far.</summary>
+    public const float RealisticBrakeScale = 0.35f;
+
+    /// <summary>Realistic control: share of the drift's damping taken away; the rider steers back to stop a drift.</summary>
+    public const float RealisticDriftHold = 0.5f;
+
+    /// <summary>
+    /// Gives <paramref name="bike"/> the handling of realistic control: it answers the bars late and keeps
+    /// answering after they are let go, brakes over a longer distance, and holds a sideways drift until
+    /// the rider steers against it. Without it nothing of the arcade handling changes.
+    /// </summary>
+    public static void ApplyRealisticControl(BikeController bike)
+    {
+        bike.steerLag = RealisticSteerLag;
+        bike.brakeScale = RealisticBrakeScale;
+        bike.driftHold = RealisticDriftHold;
+    }
 }

@@ -13,6 +13,9 @@ public sealed class RideStats
     public int scoreTriggersPaid;
     public int wheelies;
 
+    /// <summary>Catalog index of the bike of the latest ride.</summary>
+    public int bike;
+
     /// <summary>Highest gear reached so far.</summary>
     public int maxGear;
 }

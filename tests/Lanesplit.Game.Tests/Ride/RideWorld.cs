@@ -40,10 +40,14 @@ internal sealed class RideWorld : TestGame
 
     public Vector3 Position => Bike.Transform.Position;
 
-    /// <summary>The temporary ride scene, loaded and through its first frame.</summary>
-    public static RideWorld Level1(SteerMode steer = SteerMode.Buttons, ThrottleMode throttle = ThrottleMode.Auto, bool keyboard = true, bool autopilot = false)
+    /// <summary>
+    /// The temporary ride scene, loaded and through its first frame; <paramref name="prepare"/> may store
+    /// more values first (the current bike, realistic control).
+    /// </summary>
+    public static RideWorld Level1(SteerMode steer = SteerMode.Buttons, ThrottleMode throttle = ThrottleMode.Auto, bool keyboard = true, bool autopilot = false, Action<RideWorld>? prepare = null)
     {
         var world = new RideWorld(steer, throttle, keyboard, autopilot);
+        prepare?.Invoke(world);
         StraightRoadScene.Register(world.Runtime);
         world.Runtime.Scenes.LoadNow(StraightRoadScene.SceneName);
         world.FindParts();

@@ -179,6 +179,47 @@ public class CameraRigBuilderTests
         // Turned in: the bike is in the middle third of the picture.
         var bike = rig.OnlyCamera().WorldToScreenPoint(rig.Bike.Transform.Position + new Vector3(0f, 0.5f, 0f));
         Assert.InRange(bike.X, 1280f / 3f, 1280f * 2f / 3f);
+
+        // ...but only a little: the view runs along the road, not across it.
+        var forward = eye.Forward;
+        float across = MathF.Atan2(MathF.Abs(forward.X), forward.Z) * 180f / MathF.PI;
+        Assert.True(across < 15f, $"the low chase looks {across}° across the road");
+    }
+
+    [Fact]
+    public void TheHelmetViewShowsTheCockpitHidesTheRidersOwnHelmetAndStaysNearLevelInAFall()
+    {
+        using var rig = new Rig();
+        var helmet = rig.Bike.Transform.Find("Helmet")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(helmet.Enabled);
+        rig.Press(Key.C);
+        rig.Press(Key.C);
+        Assert.False(helmet.Enabled);
+
+        // Bars, dash and mirrors in the lower part of the picture.
+        var camera = rig.OnlyCamera();
+        foreach (var part in new[] { "Handlebar", "Speed" })
+        {
+            var p = camera.WorldToScreenPoint(rig.Bike.Transform.Find(part)!.Position);
+            Assert.True(p.Z > 0f, $"{part} behind the eye");
+            Assert.InRange(p.X, 0f, 1280f);
+            Assert.InRange(p.Y, 360f, 720f);
+        }
+
+        // The fall lays the bike on its side; the picture does not follow it over.
+        rig.Bike.Transform.Find("parentCar")!.GameObject.GetComponent<Lanesplit.Engine.Animation.Animator>()!.SetBool(BikeFeelBuilder.DeadParameter, true);
+        float worst = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            rig.RunFrames(1);
+            worst = MathF.Max(worst, MathF.Abs(Lanesplit.Game.Tests.Ride.FeelWorld.SignedRoll(rig.OnlyCamera().Transform.Rotation)));
+        }
+
+        Assert.True(Vector3.Dot(rig.Bike.Transform.Find("WheeliePivot")!.Up, Vector3.UnitY) < 0.3f, "the bike lies on its side");
+        Assert.True(worst <= 21f, $"the picture rolled {worst}°");
+
+        rig.Press(Key.C);
+        Assert.True(helmet.Enabled);
     }
 
     [Fact]

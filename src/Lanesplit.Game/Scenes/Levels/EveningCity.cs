@@ -57,12 +57,15 @@ public sealed class EveningCity : LevelTheme
         SkyBottom = new Color(0.3f, 0.18f, 0.16f),
         FogStart = 70f,
         FogEnd = 530f,
-        AmbientSky = new Color(0.36f, 0.32f, 0.44f),
+        AmbientSky = new Color(0.44f, 0.4f, 0.52f),
         AmbientGround = new Color(0.24f, 0.18f, 0.15f),
         SunColor = new Color(1f, 0.6f, 0.32f),
         SunIntensity = 0.85f,
+        // Low, but off the road's line, so it sets over the blocks to one side instead of glaring
+        // behind the cars ahead; the ambient lifts the cars' backs out of the shadow.
         SunPitch = 7f,
-        SunYaw = 180f,
+        SunYaw = 205f,
+        HeadlightPool = true,
     };
 
     public override RoadLook Road { get; } = new()

@@ -42,6 +42,9 @@ public sealed class LevelLook
 
     public bool SunDisc { get; init; } = true;
 
+    /// <summary>Low light: the rider's headlight throws its pool on the road ahead.</summary>
+    public bool HeadlightPool { get; init; }
+
     /// <summary>
     /// Metres from the camera at which the fog has swallowed everything (99 %): nothing beyond it can
     /// be seen, so the cameras stop drawing there.

@@ -8,13 +8,15 @@ using Lanesplit.Game.Ride;
 using Lanesplit.Game.Ride.Pilot;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Scenes.Levels;
 
 /// <summary>
 /// Builds a ride scene from a <see cref="LevelTheme"/>: sky, sun and fog; the first road segment;
-/// the rider's bike; the input, ride manager and HUD; the road manager; the traffic spawner with its
-/// lane points; the camera rigs and the speedometer; the pause menu, the first-ride help and the
+/// the rider's bike (the stored current bike, with the stored control handling); the input, ride
+/// manager and HUD; the road manager; the traffic spawner with its lane points, at the stored
+/// difficulty; the camera rigs and the speedometer; the pause menu, the first-ride help and the
 /// level's music; and the autopilot when the run asks for one.
 /// </summary>
 public static class RideSceneBuilder
@@ -37,7 +39,7 @@ public static class RideSceneBuilder
         runtime.CreateObject("RoadManager").AddComponent<RoadManager>().roadIndex = 0;
         FirstSegment(runtime, theme);
 
-        var bike = RidersBike(runtime);
+        var bike = RidersBike(runtime, theme.Look);
         var hud = RideManager(runtime);
         var input = Controls(runtime);
         TrafficSpawner(runtime, theme);
@@ -94,10 +96,25 @@ public static class RideSceneBuilder
     private static void FirstSegment(Runtime runtime, LevelTheme theme) =>
         runtime.Instantiate(theme.SegmentNames[0], new Vector3(0f, 0f, FirstSegmentZ), Quaternion.Identity);
 
-    /// <summary>The "PlayerBike" copy, with the crash handling's sounds and the coin pop-up.</summary>
-    private static GameObject RidersBike(Runtime runtime)
+    /// <summary>
+    /// The stored current bike ("Bike" + index, which takes the stored control handling), the crash handling's
+    /// sounds and the coin pop-up; the headlight's pool shows only in low light.
+    /// </summary>
+    private static GameObject RidersBike(Runtime runtime, LevelLook look)
     {
-        var bike = runtime.Instantiate(PlayerBikeBuilder.TemplateName, StartPosition, Quaternion.Identity)!;
+        int index = PlayerBikeBuilder.CurrentBike(runtime);
+        var stats = runtime.Services.Get<RideStats>();
+        if (stats != null)
+        {
+            stats.bike = index;
+        }
+
+        var bike = runtime.Instantiate(BikeCatalog.TemplateName(index), StartPosition, Quaternion.Identity)!;
+        if (!look.HeadlightPool)
+        {
+            bike.Transform.Find(PlayerBikeBuilder.HeadlightBeam)?.GameObject.SetActive(false);
+        }
+
         var sounds = RideSounds.For(runtime);
         var collisions = bike.GetComponent<CollisionController>();
         if (collisions != null)
@@ -173,6 +190,22 @@ public static class RideSceneBuilder
         spawner.Lines = lanes;
         spawner.vehicles = [.. templates];
         spawner.isActive = true;
+        Difficulty(runtime, spawner);
+    }
+
+    /// <summary>The stored difficulty: how often cars come and how fast they drive (medium leaves the spawner as it is).</summary>
+    private static void Difficulty(Runtime runtime, VehicleSpawner spawner)
+    {
+        int level = RideDifficulty.Read(runtime);
+        if (level == RideDifficulty.Medium)
+        {
+            return;
+        }
+
+        float delay = RideDifficulty.SpawnDelayScale(level);
+        spawner.minSpwanTime *= delay;
+        spawner.maxSpawnTime *= delay;
+        spawner.trafficSpeedScale = RideDifficulty.TrafficSpeedScale(level);
     }
 
     /// <summary>A lane point: where the spawner drops a car in lane <paramref name="lane"/> (0 = leftmost).</summary>
