@@ -5,6 +5,7 @@ using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes;
+using Lanesplit.Game.Scenes.Menus;
 using Lanesplit.Game.Scenes.Levels;
 using Lanesplit.Game.Shared;
 
@@ -16,15 +17,24 @@ public static class GameSetup
     /// <summary>On the desktop, Q and E held lean the "phone" for the tilt steering mode.</summary>
     public static TiltKeys DesktopTiltKeys => new(Key.Q, Key.E);
 
+    /// <summary>
+    /// A ride started straight from the command line (no menu has run its first-run block yet) gets the
+    /// same first-run values the main menu would have stored, so it never rides on zero steering speed
+    /// and zero volumes.
+    /// </summary>
+    public static void PrepareFirstScene(Runtime runtime, string scene)
+    {
+        if (scene != StartSceneBuilder.SceneName && scene != GarageSceneBuilder.SceneName
+            && DesktopFirstRun.Apply(runtime.Prefs, GarageScreensBuilder.StartingScore))
+        {
+            runtime.Log.Info("setup", "first run: starting values stored");
+        }
+    }
+
     public static void Register(Runtime runtime, GameOptions options, RunReport? report = null)
     {
         runtime.Services.Register(options);
         runtime.Services.Register(new RideStats());
-        if (FirstRunDefaults.Apply(runtime.Prefs))
-        {
-            runtime.Log.Info("setup", "first run: starting values stored");
-        }
-
         if (options.DriveType is int driveType)
         {
             runtime.Prefs.SetInt(PrefKeys.SelectedDriveType, driveType);
@@ -39,7 +49,9 @@ public static class GameSetup
             runtime.Log.Info("setup", $"bike {bike} ({BikeCatalog.Name(bike)}) stored as the current bike for this run");
         }
 
-        PlaceholderScenes.Register(runtime);
+        runtime.Scenes.Register(StartSceneBuilder.SceneName, StartSceneBuilder.Build);
+        runtime.Scenes.Register(GarageSceneBuilder.SceneName, GarageSceneBuilder.Build);
+        runtime.Templates.Register(MenuMusicStarter.TemplateName, MenuMusicStarter.BuildMusic);
         Levels.Register(runtime);
         report?.Add(new RideReportSection(runtime));
         report?.AddFlag("paused", () => PauseMenu.IsRidePaused(runtime));

@@ -97,6 +97,7 @@ public static class GameLauncher
             return runtime;
         }
 
+        GameSetup.PrepareFirstScene(runtime, options.Scene);
         log.Info("launcher", $"starting scene '{options.Scene}' (seed {options.Seed}, {(options.Headless ? "headless" : "window")})");
         runtime.Scenes.LoadNow(options.Scene);
         ok = true;

@@ -24,6 +24,14 @@ public sealed class ScreenInfo
     /// </summary>
     public bool WindowFocused { get; set; } = true;
 
+    /// <summary>Size of the display (monitor) the window is on, in pixels; the window's size where none is known.</summary>
+    public int DisplayWidth { get; private set; } = 1280;
+
+    public int DisplayHeight { get; private set; } = 720;
+
+    /// <summary>A component set the render resolution: the picture keeps it and is letterboxed into the window.</summary>
+    public bool ResolutionChosen { get; private set; }
+
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
     /// <summary>Sets the render resolution; values are clamped to 160..7680 x 120..4320.</summary>
@@ -31,6 +39,14 @@ public sealed class ScreenInfo
     {
         Width = Math.Clamp(width, 160, 7680);
         Height = Math.Clamp(height, 120, 4320);
+        ResolutionChosen = true;
+    }
+
+    /// <summary>The host (or a test) reports the display's size; values below 1 are taken as 1.</summary>
+    public void SetDisplaySize(int width, int height)
+    {
+        DisplayWidth = Math.Max(1, width);
+        DisplayHeight = Math.Max(1, height);
     }
 
     /// <summary>The host reports the window size; the picture follows it unless a resolution was set.</summary>
@@ -38,7 +54,7 @@ public sealed class ScreenInfo
     {
         WindowWidth = Math.Max(1, width);
         WindowHeight = Math.Max(1, height);
-        if (followWindow)
+        if (followWindow && !ResolutionChosen)
         {
             Width = WindowWidth;
             Height = WindowHeight;

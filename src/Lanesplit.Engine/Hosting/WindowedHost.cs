@@ -205,6 +205,10 @@ public sealed class WindowedHost : IDisposable
 
         int w = Rl.Raylib.GetScreenWidth();
         int h = Rl.Raylib.GetScreenHeight();
+        int monitor = Rl.Raylib.GetCurrentMonitor();
+        int mw = Rl.Raylib.GetMonitorWidth(monitor);
+        int mh = Rl.Raylib.GetMonitorHeight(monitor);
+        screen.SetDisplaySize(mw > 0 ? mw : w, mh > 0 ? mh : h);
         screen.SetWindowSize(w, h, _following);
         _reportedWidth = screen.Width;
         _reportedHeight = screen.Height;

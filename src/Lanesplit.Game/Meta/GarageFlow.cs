@@ -1,0 +1,124 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Ui;
+
+namespace Lanesplit.Game.Meta;
+
+/// <summary>
+/// Which of the garage's screens shows, and the way back from each (Escape, gamepad B). Focus starts
+/// where the player most likely goes: PLAY, then the current drive type's confirm, then the current
+/// road's ride, so Enter three times from the main screen starts a ride with the current choices.
+/// </summary>
+public sealed class GarageFlow : Component
+{
+    public UiPanel? mainScreen;
+    public UiPanel? bikeScreen;
+    public UiPanel? driveTypeScreen;
+    public UiPanel? levelScreen;
+    public UiPanel? difficultyScreen;
+    public UiPanel? settingsWindow;
+    public UiPanel? shopWindow;
+
+    /// <summary>Looks at the bike screen's preview while that screen shows.</summary>
+    public GameObject? bayCamera;
+
+    public BikeSelect? bikeSelect;
+    public LevelSelect? levelSelect;
+
+    /// <summary>The bike screen's item buttons, by bike: focus starts on the current one.</summary>
+    public UiButton[] bikeButtons = [];
+
+    /// <summary>The difficulty screen's buttons, by difficulty: focus starts on the stored one.</summary>
+    public UiButton[] difficultyButtons = [];
+
+    public void ShowMain() => Show(mainScreen);
+
+    public void ShowBikes()
+    {
+        int current = Runtime.Prefs.GetInt(PrefKeys.CurrentBike);
+        if (bikeScreen != null && (uint)current < (uint)bikeButtons.Length)
+        {
+            bikeScreen.FirstSelected = bikeButtons[current];
+        }
+
+        Show(bikeScreen);
+    }
+
+    public void ShowDriveTypes() => Show(driveTypeScreen);
+
+    public void ShowLevels() => Show(levelScreen);
+
+    /// <summary>
+    /// The difficulty screen starts the ride of "LevelID": it is written here with the road picked, and
+    /// the screen opens only for a road the player owns, as the ride button does.
+    /// </summary>
+    public void ShowDifficulty()
+    {
+        if (levelSelect == null || !levelSelect.IsOwned(levelSelect.SelectedIndex))
+        {
+            return;
+        }
+
+        Runtime.Prefs.SetInt(PrefKeys.LevelId, levelSelect.SelectedIndex);
+        int stored = Runtime.Prefs.GetInt(PrefKeys.Difficulty);
+        if (difficultyScreen != null && (uint)stored < (uint)difficultyButtons.Length)
+        {
+            difficultyScreen.FirstSelected = difficultyButtons[stored];
+        }
+
+        Show(difficultyScreen);
+    }
+
+    public void OpenSettings() => settingsWindow?.GameObject.SetActive(true);
+
+    protected override void Start()
+    {
+        // A ride's finish menu stops time; the garage's showcase and loads run on game time.
+        Runtime.Time.TimeScale = 1f;
+        Back(bikeScreen, ShowMain);
+        Back(driveTypeScreen, ShowMain);
+        Back(levelScreen, ShowDriveTypes);
+        Back(difficultyScreen, ShowLevels);
+        Close(settingsWindow);
+        Close(shopWindow);
+    }
+
+    private static void Back(UiPanel? screen, Action to)
+    {
+        if (screen != null)
+        {
+            screen.Cancel += to;
+        }
+    }
+
+    private static void Close(UiPanel? window)
+    {
+        if (window != null)
+        {
+            window.Cancel += () => window.GameObject.SetActive(false);
+        }
+    }
+
+    private void Show(UiPanel? screen)
+    {
+        if (screen == null)
+        {
+            return;
+        }
+
+        Hide(mainScreen, screen);
+        Hide(bikeScreen, screen);
+        Hide(driveTypeScreen, screen);
+        Hide(levelScreen, screen);
+        Hide(difficultyScreen, screen);
+        screen.GameObject.SetActive(true);
+        bayCamera?.SetActive(screen == bikeScreen);
+    }
+
+    private static void Hide(UiPanel? screen, UiPanel keep)
+    {
+        if (screen != null && screen != keep)
+        {
+            screen.GameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Content.Textures;
+using Lanesplit.Game.Content.Texts;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Scenes.Levels;
+using static Lanesplit.Game.Scenes.Menus.MenuWidgets;
+
+namespace Lanesplit.Game.Scenes.Menus;
+
+/// <summary>
+/// The garage's screens on one canvas: the coin balance, the main screen with the showcase's arrows,
+/// the bike, drive-type, level and difficulty screens, the settings and shop windows and the loading
+/// overlay. Layouts hang from the picture's edges and centre, so they hold from 5:4 to 21:9.
+/// </summary>
+public static class GarageScreensBuilder
+{
+    /// <summary>The store identifiers the main screen's links pass.</summary>
+    public const string AppId = "io.lanesplit.game";
+    public const string DeveloperId = "Lanesplit_Studio";
+
+    public const int StartingScore = FirstRunDefaults.StartingScore;
+
+    public static readonly int[] LevelPrices = [0, 15000, 60000, 150000];
+    public static readonly int[] DriveTypePrices = [0, 10000, 40000, 80000];
+
+    private static readonly Vector2 CardSize = new(272f, 320f);
+
+    public static void Build(Runtime rt, BikeRotate showcase, GameObject bayCamera, Transform spawnPoint)
+    {
+        var canvasObject = rt.CreateObject("Garage Canvas");
+        canvasObject.AddComponent<UiCanvas>().SortOrder = 10;
+        var canvas = canvasObject.Transform;
+
+        var menu = canvasObject.AddComponent<MainMenu>();
+        menu.startingScore = StartingScore;
+        menu.totalCoins = CoinBadge(rt, canvas);
+        var flow = canvasObject.AddComponent<GarageFlow>();
+
+        flow.mainScreen = MainScreen(rt, canvas, menu, flow, showcase);
+        flow.bikeScreen = BikeScreen(rt, canvas, flow, spawnPoint, out var bikeSelect);
+        flow.bayCamera = bayCamera;
+        flow.bikeSelect = bikeSelect;
+        flow.levelScreen = LevelScreen(rt, canvas, flow, out var levelSelect);
+        flow.levelSelect = levelSelect;
+        flow.driveTypeScreen = DriveTypeScreen(rt, canvas, flow, flow.levelScreen.GameObject, out var levelType);
+        flow.difficultyScreen = DifficultyScreen(rt, canvas, flow);
+        flow.settingsWindow = SettingsWindow(rt, canvas);
+        flow.shopWindow = ShopWindow(rt, canvas, [bikeSelect, levelSelect, levelType]);
+        menu.shopWindow = flow.shopWindow.GameObject;
+
+        var loading = LoadingOverlay(rt, canvas, out var loadingScene, out var loadingBar);
+        levelSelect.Loading = loading;
+        levelSelect.LoadingScene = loadingScene;
+        levelSelect.LoadingBar = loadingBar;
+        flow.difficultyScreen.GetComponent<GameMode>()!.loading = loading;
+    }
+
+    private static UiText CoinBadge(Runtime rt, Transform canvas)
+    {
+        var badge = Box(rt, "Coin Balance", canvas, UiAnchor.TopRight, new Vector2(-28f, 24f), new Vector2(250f, 60f), PanelColour, 30f);
+        Coin(rt, badge.Transform, UiAnchor.Left, new Vector2(12f, 0f), 38f);
+        return Label(rt, "Coins", badge.Transform, "0", UiAnchor.Left, new Vector2(62f, 0f), new Vector2(176f, 50f), 32f, bold: true, alignment: UiTextAlignment.Left);
+    }
+
+    private static UiPanel MainScreen(Runtime rt, Transform canvas, MainMenu menu, GarageFlow flow, BikeRotate showcase)
+    {
+        var screen = Screen(rt, "Main Screen", canvas, shown: true);
+        var s = screen.Transform;
+        var title = Label(rt, "Title", s, MenuTexts.Title, UiAnchor.TopLeft, new Vector2(56f, 30f), new Vector2(520f, 90f), 76f, bold: true, alignment: UiTextAlignment.Left);
+        title.Color = Gold;
+        title.ShadowOffset = new Vector2(0f, 4f);
+
+        var column = Box(rt, "Menu", s, UiAnchor.Left, new Vector2(40f, 40f), new Vector2(360f, 470f), PanelColour, 22f);
+        var c = column.Transform;
+        var play = Button(rt, "Play", c, MenuTexts.Play, UiAnchor.Top, new Vector2(0f, 20f), new Vector2(320f, 86f), Accent, flow.ShowDriveTypes, 42f);
+        Button(rt, "Bikes", c, MenuTexts.Bikes, UiAnchor.Top, new Vector2(0f, 122f), new Vector2(320f, 58f), Quiet, flow.ShowBikes);
+        Button(rt, "Settings", c, MenuTexts.Settings, UiAnchor.Top, new Vector2(0f, 192f), new Vector2(320f, 58f), Quiet, flow.OpenSettings);
+        Button(rt, "More Games", c, MenuTexts.MoreGames, UiAnchor.Top, new Vector2(0f, 262f), new Vector2(320f, 58f), Quiet, () => menu.OpenDeveloper(DeveloperId));
+        Button(rt, "Rate", c, MenuTexts.Rate, UiAnchor.Top, new Vector2(0f, 332f), new Vector2(320f, 58f), Quiet, () => menu.OpenAPP(AppId));
+        Button(rt, "Quit", c, MenuTexts.Quit, UiAnchor.Top, new Vector2(0f, 402f), new Vector2(320f, 50f), new Color(0.2f, 0.21f, 0.24f, 0.95f), menu.Exit, 24f);
+        screen.FirstSelected = play;
+
+        // The showcase's stepper: "<" goes back through the row, ">" on.
+        var stepper = Box(rt, "Showcase", s, UiAnchor.Bottom, new Vector2(180f, -30f), new Vector2(460f, 72f), PanelColour, 36f);
+        Button(rt, "Previous Bike", stepper.Transform, "<", UiAnchor.Left, new Vector2(8f, 0f), new Vector2(60f, 56f), Quiet, showcase.Right, 34f);
+        Button(rt, "Next Bike", stepper.Transform, ">", UiAnchor.Right, new Vector2(-8f, 0f), new Vector2(60f, 56f), Quiet, showcase.Left, 34f);
+        showcase.BikeNameUI = Label(rt, "Bike Name", stepper.Transform, MenuTexts.MotorbikePrefix + "1", UiAnchor.Center, Vector2.Zero, new Vector2(300f, 50f), 30f, bold: true);
+        return screen;
+    }
+
+    private static UiPanel BikeScreen(Runtime rt, Transform canvas, GarageFlow flow, Transform spawnPoint, out BikeSelect select)
+    {
+        var screen = Screen(rt, "Bike Screen", canvas, shown: false);
+        var s = screen.Transform;
+        select = screen.GameObject.AddComponent<BikeSelect>();
+        var bikeSelect = select;
+        Heading(rt, s, MenuTexts.ChooseBike);
+
+        int n = BikeCatalog.Count;
+        var icons = new GameObject[n];
+        var locks = new GameObject[n];
+        var buttons = new UiButton[n];
+        var prices = new int[n];
+        var templates = new Template[n];
+        for (int i = 0; i < n; i++)
+        {
+            int index = i;
+            var button = Button(rt, "Bike " + i, s, BikeCatalog.Name(i), UiAnchor.Left, new Vector2(40f, -170f + (i * 84f)), new Vector2(340f, 70f), CardColour, () => bikeSelect.SelectBike(index), 26f);
+            buttons[i] = button;
+            icons[i] = SelectionRing(rt, button.Transform);
+            locks[i] = Lock(rt, button.Transform, UiAnchor.Right, new Vector2(-10f, 0f));
+            prices[i] = BikeCatalog.Price(i);
+            templates[i] = BikeTemplate(rt, i);
+        }
+
+        var info = Box(rt, "Bike Info", s, UiAnchor.Right, new Vector2(-40f, -40f), new Vector2(460f, 300f), PanelColour, 22f);
+        var stats = screen.GameObject.AddComponent<BikeStats>();
+        stats.bikeSelect = select;
+        stats.nameText = Label(rt, "Name", info.Transform, string.Empty, UiAnchor.Top, new Vector2(0f, 18f), new Vector2(420f, 44f), 34f, bold: true);
+        stats.powerBar = Bar(rt, info.Transform, MenuTexts.Power, 84f);
+        stats.topSpeedBar = Bar(rt, info.Transform, MenuTexts.TopSpeed, 128f);
+        stats.steeringBar = Bar(rt, info.Transform, MenuTexts.Steering, 172f);
+        Coin(rt, info.Transform, UiAnchor.BottomLeft, new Vector2(28f, -30f), 34f);
+        var price = Label(rt, "Price", info.Transform, string.Empty, UiAnchor.BottomLeft, new Vector2(74f, -26f), new Vector2(360f, 44f), 32f, bold: true, alignment: UiTextAlignment.Left);
+        price.Color = Gold;
+
+        var buy = Button(rt, "Buy", s, MenuTexts.Buy, UiAnchor.Right, new Vector2(-40f, 160f), new Vector2(460f, 70f), Green, bikeSelect.BuyCurrentBike, 32f);
+        Button(rt, "Back", s, MenuTexts.Back, UiAnchor.BottomLeft, new Vector2(40f, -30f), new Vector2(200f, 60f), Quiet, flow.ShowMain);
+
+        select.selectionIcons = icons;
+        select.locks = locks;
+        select.buyButton = buy.GameObject;
+        select.bikePrices = prices;
+        select.currentBikePrice = price;
+        select.bikes = templates;
+        select.spawnPoint = spawnPoint;
+        flow.bikeButtons = buttons;
+        return screen;
+    }
+
+    /// <summary>The ride template of bike i: "Bike" + i once the bikes exist, the one ride bike until then.</summary>
+    private static Template BikeTemplate(Runtime rt, int i) =>
+        rt.Templates.Load(PrefKeys.Family(PrefKeys.BikePrefix, i)) ?? rt.Templates.Load(PlayerBikeBuilder.TemplateName)!;
+
+    private static UiPanel DriveTypeScreen(Runtime rt, Transform canvas, GarageFlow flow, GameObject levelScreen, out LevelType select)
+    {
+        var screen = Screen(rt, "Drive Type Screen", canvas, shown: false);
+        var s = screen.Transform;
+        select = screen.GameObject.AddComponent<LevelType>();
+        var levelType = select;
+        Heading(rt, s, MenuTexts.ChooseDriveType);
+        int n = MenuTexts.DriveTypeNames.Length;
+        var icons = new GameObject[n];
+        var locks = new GameObject[n];
+        var priceTexts = new UiText[n];
+        for (int i = 0; i < n; i++)
+        {
+            int index = i;
+            var card = Card(rt, s, "Drive Type " + i, i, n, () => levelType.SelectItem(index));
+            var name = Label(rt, "Name", card.Transform, MenuTexts.DriveTypeNames[i], UiAnchor.Top, new Vector2(0f, 26f), new Vector2(250f, 70f), 26f, bold: true);
+            name.Color = Color.White;
+            var about = Label(rt, "About", card.Transform, MenuTexts.DriveTypeDescriptions[i], UiAnchor.Top, new Vector2(0f, 120f), new Vector2(250f, 90f), 18f);
+            about.Color = TextDim;
+            (icons[i], locks[i], priceTexts[i]) = CardFoot(rt, card.Transform);
+        }
+
+        var buy = Button(rt, "Buy", s, MenuTexts.Buy, UiAnchor.Bottom, new Vector2(0f, -34f), new Vector2(260f, 66f), Green, levelType.BuySelectedItem, 30f);
+        var confirm = Button(rt, "Confirm", s, MenuTexts.Confirm, UiAnchor.Bottom, new Vector2(380f, -34f), new Vector2(300f, 66f), Accent, levelType.SelectDriveType, 32f);
+        Button(rt, "Back", s, MenuTexts.Back, UiAnchor.Bottom, new Vector2(-380f, -34f), new Vector2(220f, 66f), Quiet, flow.ShowMain);
+        screen.FirstSelected = confirm;
+
+        select.selectionIcons = icons;
+        select.locks = locks;
+        select.buyButton = buy.GameObject;
+        select.itemPrices = (int[])DriveTypePrices.Clone();
+        select.itemPriceTexts = priceTexts;
+        select.nextMenu = levelScreen;
+        return screen;
+    }
+
+    private static UiPanel LevelScreen(Runtime rt, Transform canvas, GarageFlow flow, out LevelSelect select)
+    {
+        var screen = Screen(rt, "Level Screen", canvas, shown: false);
+        var s = screen.Transform;
+        select = screen.GameObject.AddComponent<LevelSelect>();
+        var levelSelect = select;
+        Heading(rt, s, MenuTexts.ChooseLevel);
+        var themes = Levels.Levels.CreateThemes();
+        int n = themes.Count;
+        var icons = new GameObject[n];
+        var locks = new GameObject[n];
+        var priceTexts = new UiText[n];
+        for (int i = 0; i < n; i++)
+        {
+            int index = i;
+            var card = Card(rt, s, "Level " + i, i, n, () => levelSelect.SelectLevel(index));
+            var picture = Box(rt, "Preview", card.Transform, UiAnchor.Top, new Vector2(0f, 12f), new Vector2(248f, 155f), Color.White, 12f);
+            picture.Texture = LevelPreviews.Paint(themes[i]);
+            picture.BlocksPointer = false;
+            Label(rt, "Name", card.Transform, MenuTexts.LevelNames[i], UiAnchor.Top, new Vector2(0f, 180f), new Vector2(250f, 44f), 25f, bold: true);
+            (icons[i], locks[i], priceTexts[i]) = CardFoot(rt, card.Transform);
+        }
+
+        var buy = Button(rt, "Buy", s, MenuTexts.Buy, UiAnchor.Bottom, new Vector2(-150f, -34f), new Vector2(240f, 66f), Green, levelSelect.BuySelectedLevel, 30f);
+        Button(rt, "Difficulty", s, MenuTexts.Difficulty, UiAnchor.Bottom, new Vector2(130f, -34f), new Vector2(260f, 66f), Quiet, flow.ShowDifficulty, 26f);
+        var ride = Button(rt, "Ride", s, MenuTexts.Ride, UiAnchor.Bottom, new Vector2(430f, -34f), new Vector2(280f, 66f), Accent, levelSelect.StartLevel, 34f);
+        Button(rt, "Back", s, MenuTexts.Back, UiAnchor.Bottom, new Vector2(-440f, -34f), new Vector2(200f, 66f), Quiet, flow.ShowDriveTypes);
+        screen.FirstSelected = ride;
+
+        select.selectionIcons = icons;
+        select.locks = locks;
+        select.buyButton = buy.GameObject;
+        select.levelPrices = (int[])LevelPrices.Clone();
+        select.levelPriceTexts = priceTexts;
+        return screen;
+    }
+
+    private static UiPanel DifficultyScreen(Runtime rt, Transform canvas, GarageFlow flow)
+    {
+        var screen = Screen(rt, "Difficulty Screen", canvas, shown: false);
+        var s = screen.Transform;
+        var mode = screen.GameObject.AddComponent<GameMode>();
+        Heading(rt, s, MenuTexts.ChooseDifficulty);
+        var panel = Box(rt, "Choices", s, UiAnchor.Center, new Vector2(0f, 10f), new Vector2(460f, 380f), PanelColour, 22f);
+        var buttons = new UiButton[MenuTexts.DifficultyNames.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int difficulty = i;
+            buttons[i] = Button(rt, MenuTexts.DifficultyNames[i], panel.Transform, MenuTexts.DifficultyNames[i], UiAnchor.Top, new Vector2(0f, 24f + (i * 84f)), new Vector2(400f, 68f), i == 1 ? Accent : Quiet, () => mode.SelectDifficulty(difficulty), 30f);
+        }
+
+        var toggle = rt.CreateObject("Realistic Control", panel.Transform).AddComponent<UiToggle>();
+        toggle.Anchor = UiAnchor.Top;
+        toggle.Offset = new Vector2(0f, 300f);
+        toggle.Size = new Vector2(400f, 52f);
+        toggle.Label = MenuTexts.RealisticControl;
+        toggle.ValueChanged += _ => mode.SetRealisticControl();
+        Button(rt, "Back", s, MenuTexts.Back, UiAnchor.BottomLeft, new Vector2(40f, -30f), new Vector2(200f, 60f), Quiet, flow.ShowLevels);
+
+        mode.realisticControl = toggle;
+        mode.levelNames = ["Level1", "Level2", "Level3", "Level4"];
+        flow.difficultyButtons = buttons;
+        screen.FirstSelected = buttons[1];
+        return screen;
+    }
+
+    private static UiPanel SettingsWindow(Runtime rt, Transform canvas)
+    {
+        var window = Screen(rt, "Settings Window", canvas, shown: false);
+        var box = Window(rt, window.Transform, MenuTexts.Settings, new Vector2(660f, 300f));
+        var text = Label(rt, "Soon", box, MenuTexts.SettingsSoon, UiAnchor.Top, new Vector2(0f, 110f), new Vector2(600f, 60f), 22f);
+        text.Color = TextDim;
+        window.FirstSelected = Button(rt, "Ok", box, MenuTexts.Ok, UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(220f, 60f), Accent, () => window.GameObject.SetActive(false));
+        return window;
+    }
+
+    private static UiPanel ShopWindow(Runtime rt, Transform canvas, UnlockScreen[] screens)
+    {
+        var window = Screen(rt, "Shop Window", canvas, shown: false);
+        var box = Window(rt, window.Transform, MenuTexts.NotEnoughCoins, new Vector2(660f, 340f));
+        var shop = window.GameObject.AddComponent<Meta.ShopWindow>();
+        shop.screens = screens;
+        shop.missingText = Label(rt, "Missing", box, string.Empty, UiAnchor.Top, new Vector2(0f, 110f), new Vector2(600f, 44f), 28f);
+        Coin(rt, box, UiAnchor.Top, new Vector2(0f, 170f), 48f);
+
+        // The wallet and the rewarded ad of later updates place their offers here.
+        shop.offers = rt.CreateObject("Offers", box);
+        window.FirstSelected = Button(rt, "Ok", box, MenuTexts.Ok, UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(220f, 60f), Accent, () => window.GameObject.SetActive(false));
+        return window;
+    }
+
+    private static GameObject LoadingOverlay(Runtime rt, Transform canvas, out GameObject barGroup, out UiSlider bar)
+    {
+        var overlay = Box(rt, "Loading", canvas, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.02f, 0.03f, 0.86f), 0f);
+        Label(rt, "Text", overlay.Transform, MenuTexts.Loading, UiAnchor.Center, new Vector2(0f, -40f), new Vector2(500f, 60f), 44f, bold: true);
+        barGroup = rt.CreateObject("LoadingScene", overlay.Transform);
+        bar = rt.CreateObject("LoadingBar", barGroup.Transform).AddComponent<UiSlider>();
+        bar.Anchor = UiAnchor.Center;
+        bar.Offset = new Vector2(0f, 30f);
+        bar.Size = new Vector2(560f, 24f);
+        bar.Max = 100f;
+        bar.Interactable = false;
+        bar.Navigable = false;
+        bar.FillColor = Gold;
+        barGroup.SetActive(false);
+        overlay.GameObject.SetActive(false);
+        return overlay.GameObject;
+    }
+
+    /// <summary>A dimmed picture with a centred window and its heading; returns the window.</summary>
+    private static Transform Window(Runtime rt, Transform panel, string heading, Vector2 size)
+    {
+        Box(rt, "Dim", panel, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), 0f);
+        var box = Box(rt, "Window", panel, UiAnchor.Center, Vector2.Zero, size, new Color(0.1f, 0.11f, 0.14f, 0.97f), 24f);
+        box.BorderWidth = 3f;
+        box.BorderColor = Accent;
+        var title = Label(rt, "Heading", box.Transform, heading, UiAnchor.Top, new Vector2(0f, 26f), new Vector2(size.X - 40f, 56f), 40f, bold: true);
+        title.Color = Gold;
+        return box.Transform;
+    }
+
+    /// <summary>Card i of n in a centred row.</summary>
+    private static UiButton Card(Runtime rt, Transform screen, string name, int i, int n, Action onClick)
+    {
+        float step = CardSize.X + 22f;
+        var card = Button(rt, name, screen, string.Empty, UiAnchor.Center, new Vector2((i - ((n - 1) / 2f)) * step, -6f), CardSize, CardColour, onClick);
+        card.CornerRadius = 20f;
+        return card;
+    }
+
+    /// <summary>A card's highlight, lock and price line.</summary>
+    private static (GameObject Icon, GameObject Lock, UiText Price) CardFoot(Runtime rt, Transform card)
+    {
+        var icon = SelectionRing(rt, card);
+        var lockIcon = Lock(rt, card, UiAnchor.TopRight, new Vector2(-10f, 10f));
+        Coin(rt, card, UiAnchor.Bottom, new Vector2(-54f, -26f), 30f);
+        var price = Label(rt, "Price", card, string.Empty, UiAnchor.Bottom, new Vector2(22f, -22f), new Vector2(150f, 40f), 28f, bold: true, alignment: UiTextAlignment.Left);
+        price.Color = Gold;
+        return (icon, lockIcon, price);
+    }
+}
