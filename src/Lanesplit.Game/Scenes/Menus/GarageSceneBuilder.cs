@@ -40,9 +40,12 @@ public static class GarageSceneBuilder
         bayCamera.SetActive(false);
         var spawnPoint = rt.CreateObject("Bike Spawn Point");
         spawnPoint.Transform.SetPositionAndRotation(BayCentre + new Vector3(0f, PlinthHeight + TuningValues.DistanceFromRoad, 0f), Rotations.FromEuler(0f, 30f, 0f));
+        spawnPoint.AddComponent<ShowroomParking>();
 
-        rt.CreateObject("MenuMusic Starter").AddComponent<MenuMusicStarter>();
         GarageScreensBuilder.Build(rt, showcase, bayCamera, spawnPoint.Transform);
+
+        // After the menu, whose first run stores the music volume it starts at.
+        rt.CreateObject("MenuMusic Starter").AddComponent<MenuMusicStarter>();
     }
 
     private static void Look(Runtime rt)
