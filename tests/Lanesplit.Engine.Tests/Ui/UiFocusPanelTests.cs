@@ -95,6 +95,29 @@ public sealed class UiFocusPanelTests
     }
 
     [Fact]
+    public void AScreenShownByAMouseClickGivesFocusToItsFirstWidget()
+    {
+        using var rig = new UiRig();
+        var menu = rig.Add<UiPanel>("Menu");
+        var open = rig.Add<UiButton>("Open", menu);
+        var next = rig.Add<UiPanel>("Next");
+        var first = rig.Add<UiButton>("First", next);
+        first.Offset = new System.Numerics.Vector2(0f, 120f);
+        next.FirstSelected = first;
+        next.GameObject.SetActive(false);
+        open.Clicked += () =>
+        {
+            menu.GameObject.SetActive(false);
+            next.GameObject.SetActive(true);
+        };
+        rig.Frame();
+
+        rig.Click(rig.CentreOf(open));
+        rig.Frame();
+        Assert.True(first.IsSelected);
+    }
+
+    [Fact]
     public void AModalPanelKeepsArrowsTabAndHoverInsideItself()
     {
         using var rig = new UiRig();
