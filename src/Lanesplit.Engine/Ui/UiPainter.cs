@@ -116,7 +116,9 @@ internal sealed class UiPainter
         }
 
         var native = Gpu.Use(texture, Frame);
-        var src = new Rl.Rectangle(source.X * native.Width, source.Y * native.Height, source.Width * native.Width, source.Height * native.Height);
+
+        // The GPU copy keeps GL's rows, bottom first; a negative height reads the part upright.
+        var src = new Rl.Rectangle(source.X * native.Width, (1f - source.Y - source.Height) * native.Height, source.Width * native.Width, -source.Height * native.Height);
         Rl.Raylib.DrawTexturePro(native, src, new Rl.Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, tint.ToRaylib());
     }
 

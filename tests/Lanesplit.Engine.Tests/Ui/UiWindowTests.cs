@@ -46,6 +46,8 @@ public sealed class UiWindowTests
             // The picture's left half is blue, its right half yellow, and it is drawn the right way round.
             Assert.Equal((0, 0, 255), image.At(300, 60));
             Assert.Equal((255, 255, 0), image.At(380, 60));
+            Assert.Equal((0, 0, 255), image.At(300, 25));
+            Assert.Equal((0, 255, 0), image.At(300, 95));
             Assert.Contains(log.Recent, l => l.Contains("screenshot 1280x720", StringComparison.Ordinal));
             Assert.Equal(0, clicks);
         }
@@ -243,6 +245,13 @@ public sealed class UiWindowTests
                 rgba[i + 1] = (byte)(left ? 0 : 255);
                 rgba[i + 2] = (byte)(left ? 255 : 0);
                 rgba[i + 3] = 255;
+                if (y == H - 1)
+                {
+                    // The bottom row is green, so a picture drawn upside down shows.
+                    rgba[i] = 0;
+                    rgba[i + 1] = 255;
+                    rgba[i + 2] = 0;
+                }
             }
         }
 

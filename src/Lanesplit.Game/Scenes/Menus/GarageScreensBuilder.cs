@@ -316,8 +316,8 @@ public static class GarageScreensBuilder
     {
         var icon = SelectionRing(rt, card);
         var lockIcon = Lock(rt, card, UiAnchor.TopRight, new Vector2(-10f, 10f));
-        Coin(rt, card, UiAnchor.Bottom, new Vector2(-54f, -26f), 30f);
-        var price = Label(rt, "Price", card, string.Empty, UiAnchor.Bottom, new Vector2(22f, -22f), new Vector2(150f, 40f), 28f, bold: true, alignment: UiTextAlignment.Left);
+        Coin(rt, card, UiAnchor.Bottom, new Vector2(-70f, -26f), 30f);
+        var price = Label(rt, "Price", card, string.Empty, UiAnchor.Bottom, new Vector2(30f, -22f), new Vector2(150f, 40f), 28f, bold: true, alignment: UiTextAlignment.Left);
         price.Color = Gold;
         return (icon, lockIcon, price);
     }
