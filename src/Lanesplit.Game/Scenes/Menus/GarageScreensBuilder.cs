@@ -23,8 +23,11 @@ public static class GarageScreensBuilder
 
     public const int StartingScore = FirstRunDefaults.StartingScore;
 
-    public static readonly int[] LevelPrices = [0, 15000, 60000, 150000];
-    public static readonly int[] DriveTypePrices = [0, 10000, 40000, 80000];
+    // A good ride of a careful player pays about 12,000 coins (an ideal minute of the autopilot pays
+    // 20,000 to 34,000; a careless one next to nothing): a second road after one good ride, the
+    // second bike after three, the whole garage (360,000 with the bikes) after about thirty.
+    public static readonly int[] LevelPrices = [0, 12000, 24000, 36000];
+    public static readonly int[] DriveTypePrices = [0, 8000, 14000, 20000];
 
     private static readonly Vector2 CardSize = new(272f, 320f);
 
