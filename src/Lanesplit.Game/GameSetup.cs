@@ -5,8 +5,8 @@ using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes;
-using Lanesplit.Game.Scenes.Menus;
 using Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Scenes.Menus;
 using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game;

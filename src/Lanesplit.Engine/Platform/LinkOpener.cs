@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 
 namespace Lanesplit.Engine.Platform;
 

@@ -1,5 +1,5 @@
-using Lanesplit.Engine.Ui;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Ui;
 
 namespace Lanesplit.Game.Meta;
 

@@ -11,6 +11,8 @@ public static class DesktopFirstRun
     /// <summary>Runs the block unless the integer "FirstRun" reads 3; whether it ran.</summary>
     public static bool Apply(PreferenceStore prefs, int startingScore)
     {
+        // The same transaction as the block itself: the keyboard is on whenever the block is done.
+        using var block = prefs.BeginBatch();
         if (!FirstRunDefaults.Apply(prefs, startingScore))
         {
             return false;

@@ -3,6 +3,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
+using Lanesplit.Game.Rules;
 
 namespace Lanesplit.Game.Meta;
 
@@ -121,7 +122,7 @@ public sealed class MainMenu : Component
 
         if (input.GetKeyDown(Key.E))
         {
-            prefs.SetInt(PrefKeys.Coins, MenuActions.AddCoins(prefs.GetInt(PrefKeys.Coins), DeveloperCoins));
+            prefs.SetInt(PrefKeys.Coins, CoinBalance.Add(prefs.GetInt(PrefKeys.Coins), DeveloperCoins));
             Runtime.Log.Info("menus", MenuTexts.CoinsAddedLog);
         }
     }

@@ -24,9 +24,6 @@ internal static class MenuActions
     /// <summary>Whether the menus' developer keys work in this run.</summary>
     public static bool DeveloperKeys(Runtime runtime) => runtime.Services.Get<GameOptions>()?.DeveloperKeys ?? BuildSettings.Developer;
 
-    /// <summary>Coins plus an amount, held at the largest balance the store keeps instead of wrapping round.</summary>
-    public static int AddCoins(int coins, int amount) => (int)Math.Clamp((long)coins + amount, 0L, int.MaxValue);
-
     /// <summary>Whether an index fits every array a screen indexes with it; a log line when not.</summary>
     public static bool IndexFits(Runtime runtime, Component screen, string what, int index, int count)
     {

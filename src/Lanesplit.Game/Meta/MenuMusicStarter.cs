@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
+using Lanesplit.Game.Content.Music;
 
 namespace Lanesplit.Game.Meta;
 
@@ -11,28 +12,25 @@ public sealed class MenuMusicStarter : Component
 {
     public const string TemplateName = "MenuMusic";
 
-    /// <summary>The garage's template of the music object; the track itself comes from <see cref="MenuTrack"/>.</summary>
+    /// <summary>
+    /// The music object: a looped source at the stored "MusicVolume" that plays the menu track once its
+    /// background build is done, when "Music" is on.
+    /// </summary>
     public static GameObject BuildMusic(Runtime rt)
     {
         var go = rt.CreateObject(TemplateName);
         var source = go.AddComponent<AudioSource>();
         source.Loop = true;
         source.Volume = rt.Prefs.GetFloat(PrefKeys.MusicVolume);
-        var clip = MenuTrack(rt);
-        if (clip != null)
+        if (rt.Prefs.GetInt(PrefKeys.Music) == PrefKeys.StoredYes)
         {
-            source.Clip = clip;
-            source.Play();
+            var player = go.AddComponent<MusicPlayer>();
+            player.source = source;
+            player.build = MusicTracks.Start(MusicTrack.Menu);
         }
 
         return go;
     }
-
-    /// <summary>
-    /// MUSIC HOOK: the menu track (MusicTracks.Menu of Content/Music) plugs in here once it is on main;
-    /// until then the object exists, silent, with its volume set.
-    /// </summary>
-    public static AudioClip? MenuTrack(Runtime rt) => null;
 
     protected override void Start()
     {

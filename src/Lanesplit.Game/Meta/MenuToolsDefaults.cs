@@ -15,7 +15,8 @@ public static class MenuToolsDefaults
         bool wrote = false;
         if (!menuMusicExists && prefs.GetString(PrefKeys.FirstRunString) != PrefKeys.TrueText)
         {
-            prefs.SetString(PrefKeys.FirstRunString, PrefKeys.TrueText);
+            // One transaction, the marker last: a block cut short is run again at the next start.
+            using var block = prefs.BeginBatch();
             prefs.SetInt(PrefKeys.Resolution, 2);
             prefs.SetFloat(PrefKeys.EngineVolume, 0.74f);
             prefs.SetFloat(PrefKeys.MusicVolume, 1f);
@@ -23,6 +24,7 @@ public static class MenuToolsDefaults
             prefs.SetInt(PrefKeys.CoinAudio, PrefKeys.StoredYes);
             prefs.SetInt(PrefKeys.Family(PrefKeys.CarPrefix, 0), PrefKeys.StoredYes);
             prefs.SetInt(PrefKeys.Family(PrefKeys.LevelPrefix, 0), PrefKeys.StoredYes);
+            prefs.SetString(PrefKeys.FirstRunString, PrefKeys.TrueText);
             wrote = true;
         }
 

@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Platform;
 
 namespace Lanesplit.Engine.Tests.Platform;

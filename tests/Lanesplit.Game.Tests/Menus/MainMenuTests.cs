@@ -109,6 +109,14 @@ public class MainMenuTests
         Assert.NotNull(music);
         Assert.Equal(world.Prefs.GetFloat(PrefKeys.MusicVolume), music!.GetComponent<Engine.Audio.AudioSource>()!.Volume);
 
+        // The menu track plays, looped, once its background build is done.
+        var player = music.GetComponent<MusicPlayer>()!;
+        player.build!.Wait();
+        world.Frames(2);
+        var source = music.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(source.IsPlaying && source.Loop);
+        Assert.Same(Lanesplit.Game.Content.Music.MusicTracks.Menu(), source.Clip);
+
         world.Runtime.Scenes.LoadScene("Level2");
         world.Frames(1);
         world.Runtime.Scenes.LoadScene(GarageSceneBuilder.SceneName);

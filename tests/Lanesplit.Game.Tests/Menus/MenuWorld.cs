@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Platform;
 using Lanesplit.Engine.Ui;

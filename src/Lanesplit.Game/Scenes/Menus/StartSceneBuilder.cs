@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Content.Music;
 using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Meta;
 
@@ -30,6 +31,8 @@ public static class StartSceneBuilder
         var bike = ShowroomBikes.Build(rt, 0);
         bike.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 0.6f), Rotations.FromEuler(0f, -30f, 0f));
 
+        // The garage's music takes a moment to make: it starts while the title shows.
+        MusicTracks.Start(MusicTrack.Menu);
         rt.CreateObject("MenuTools").AddComponent<MenuTools>();
         var loader = rt.CreateObject("StartScreen").AddComponent<StartScreen>();
         loader.levelName = GarageSceneBuilder.SceneName;
