@@ -13,7 +13,7 @@ namespace Lanesplit.Engine.Hosting;
 /// differ. Keeping the picture apart is what lets "set the screen resolution" work without ever
 /// touching the monitor, and what the screenshot saves.
 /// </summary>
-internal sealed class WindowRenderBackend : IRenderBackend, IDisposable
+internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDisposable
 {
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
@@ -62,6 +62,37 @@ internal sealed class WindowRenderBackend : IRenderBackend, IDisposable
             0f,
             new Rl.Color(255, 255, 255, 255));
         Rl.Raylib.EndDrawing();
+    }
+
+    public unsafe Texture Snapshot(Runtime scene, int width, int height, string name)
+    {
+        var target = Rl.Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Rl.Raylib.BeginTextureMode(target);
+            Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
+            _scene.DrawScene(scene, width, height);
+            Rl.Raylib.EndTextureMode();
+
+            var image = Rl.Raylib.LoadImageFromTexture(target.Texture);
+            Rl.Raylib.ImageFlipVertical(&image);
+            Rl.Raylib.ImageFormat(&image, Rl.PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            Rl.Raylib.UnloadImage(image);
+
+            // The sky and fog leave alpha below 255 where they blend; the picture is opaque.
+            for (int i = 3; i < rgba.Length; i += 4)
+            {
+                rgba[i] = 255;
+            }
+
+            return new Texture(width, height, rgba, name);
+        }
+        finally
+        {
+            Rl.Raylib.UnloadRenderTexture(target);
+        }
     }
 
     /// <summary>Writes the last picture as a PNG; false (and a log line) when it cannot.</summary>

@@ -196,11 +196,12 @@ public static class GarageScreensBuilder
         var icons = new GameObject[n];
         var locks = new GameObject[n];
         var priceTexts = new UiText[n];
+        var pictures = new UiImage[n];
         for (int i = 0; i < n; i++)
         {
             int index = i;
             var card = Card(rt, s, "Level " + i, i, n, () => levelSelect.SelectLevel(index));
-            var picture = Box(rt, "Preview", card.Transform, UiAnchor.Top, new Vector2(0f, 12f), new Vector2(248f, 155f), Color.White, 12f);
+            var picture = pictures[i] = Box(rt, "Preview", card.Transform, UiAnchor.Top, new Vector2(0f, 12f), new Vector2(248f, 155f), Color.White, 12f);
             picture.Texture = LevelPreviews.Paint(themes[i]);
             picture.BlocksPointer = false;
             Label(rt, "Name", card.Transform, MenuTexts.LevelNames[i], UiAnchor.Top, new Vector2(0f, 180f), new Vector2(250f, 44f), 25f, bold: true);
@@ -212,6 +213,7 @@ public static class GarageScreensBuilder
         var ride = Button(rt, "Ride", s, MenuTexts.Ride, UiAnchor.Bottom, new Vector2(430f, -34f), new Vector2(280f, 66f), Accent, levelSelect.StartLevel, 34f);
         Button(rt, "Back", s, MenuTexts.Back, UiAnchor.Bottom, new Vector2(-440f, -34f), new Vector2(200f, 66f), Quiet, flow.ShowDriveTypes);
         screen.FirstSelected = ride;
+        screen.GameObject.AddComponent<LevelCardPictures>().pictures = pictures;
 
         select.selectionIcons = icons;
         select.locks = locks;
@@ -244,7 +246,7 @@ public static class GarageScreensBuilder
         Button(rt, "Back", s, MenuTexts.Back, UiAnchor.BottomLeft, new Vector2(40f, -30f), new Vector2(200f, 60f), Quiet, flow.ShowLevels);
 
         mode.realisticControl = toggle;
-        mode.levelNames = ["Level1", "Level2", "Level3", "Level4"];
+        mode.levelNames = RideScenes();
         flow.difficultyButtons = buttons;
         screen.FirstSelected = buttons[1];
         return screen;
@@ -291,6 +293,18 @@ public static class GarageScreensBuilder
         barGroup.SetActive(false);
         overlay.GameObject.SetActive(false);
         return overlay.GameObject;
+    }
+
+    /// <summary>The ride scenes in level order: "Level1" for level 0.</summary>
+    public static string[] RideScenes()
+    {
+        var names = new string[MenuTexts.LevelNames.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = LevelSelect.SceneName(i);
+        }
+
+        return names;
     }
 
     /// <summary>A dimmed picture with a centred window and its heading; returns the window.</summary>

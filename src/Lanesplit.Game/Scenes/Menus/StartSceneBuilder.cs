@@ -34,6 +34,7 @@ public static class StartSceneBuilder
         // The garage's music takes a moment to make: it starts while the title shows.
         MusicTracks.Start(MusicTrack.Menu);
         rt.CreateObject("MenuTools").AddComponent<MenuTools>();
+        rt.CreateObject("Level Photographer").AddComponent<LevelPhotographer>().levelNames = GarageScreensBuilder.RideScenes();
         var loader = rt.CreateObject("StartScreen").AddComponent<StartScreen>();
         loader.levelName = GarageSceneBuilder.SceneName;
         TitleAndBar(rt, loader);
