@@ -51,8 +51,8 @@ public static class GarageSceneBuilder
     private static void Look(Runtime rt)
     {
         var look = rt.CreateObject("Look").AddComponent<RenderSettings>();
-        look.AmbientSky = Color.FromBytes(128, 126, 124);
-        look.AmbientGround = Color.FromBytes(46, 44, 44);
+        look.AmbientSky = Color.FromBytes(150, 148, 146);
+        look.AmbientGround = Color.FromBytes(60, 58, 58);
         look.Fog = FogMode.Exponential;
         look.FogDensity = 0.012f;
         look.FogColor = Color.FromBytes(20, 21, 26);
@@ -112,7 +112,7 @@ public static class GarageSceneBuilder
             Specular = 0.55f,
             Shininess = 64f,
         }, centre);
-        var wall = new Material(Color.FromBytes(64, 68, 78)) { Specular = 0.05f };
+        var wall = new Material(Color.FromBytes(92, 96, 108)) { Specular = 0.05f };
         var trim = new Material(Color.FromBytes(226, 38, 44)) { Emission = Color.FromBytes(226, 38, 44) * 0.5f };
         Surface(rt, "Back Wall", Primitives.Box(new Vector3(width, height, 0.3f)), wall, centre + new Vector3(0f, height / 2f, depth / 2f));
         Surface(rt, "Front Wall", Primitives.Box(new Vector3(width, height, 0.3f)), wall, centre + new Vector3(0f, height / 2f, -depth / 2f));
@@ -120,6 +120,9 @@ public static class GarageSceneBuilder
         Surface(rt, "Right Wall", Primitives.Box(new Vector3(0.3f, height, depth)), wall, centre + new Vector3(width / 2f, height / 2f, 0f));
         Surface(rt, "Ceiling", Primitives.Box(new Vector3(width, 0.2f, depth)), new Material(Color.FromBytes(30, 31, 36)) { Specular = 0f }, centre + new Vector3(0f, height, 0f));
         Surface(rt, "Wall Stripe", Primitives.Box(new Vector3(width, 0.12f, 0.05f)), trim, centre + new Vector3(0f, 1.1f, (depth / 2f) - 0.18f));
+        Surface(rt, "Wall Stripe", Primitives.Box(new Vector3(width, 0.12f, 0.05f)), trim, centre + new Vector3(0f, 1.1f, (-depth / 2f) + 0.18f));
+        Surface(rt, "Wall Stripe", Primitives.Box(new Vector3(0.05f, 0.12f, depth)), trim, centre + new Vector3((-width / 2f) + 0.18f, 1.1f, 0f));
+        Surface(rt, "Wall Stripe", Primitives.Box(new Vector3(0.05f, 0.12f, depth)), trim, centre + new Vector3((width / 2f) - 0.18f, 1.1f, 0f));
 
         var strip = Primitives.Box(new Vector3(width * 0.8f, 0.06f, 0.4f));
         var glow = new Material(Color.White) { Unlit = true, Emission = Color.FromBytes(255, 248, 232) * 0.6f };
@@ -128,13 +131,35 @@ public static class GarageSceneBuilder
             Surface(rt, "Light Strip", strip, glow, centre + new Vector3(0f, height - 0.15f, z));
         }
 
+        WallLights(rt, centre, width, depth);
+
         var name = rt.CreateObject("Showroom Name").AddComponent<TextMesh>();
         name.Text = Content.Texts.MenuTexts.Title;
-        name.CharacterSize = 1.1f;
+        name.CharacterSize = 1.4f;
         name.Color = Color.FromBytes(255, 200, 48);
         name.FontFile = FontFiles.CondensedBold;
         name.Anchor = TextAnchor.MiddleCenter;
-        name.Transform.SetPositionAndRotation(centre + new Vector3(0f, 4.3f, (depth / 2f) - 0.2f), Quaternion.Identity);
+        name.Transform.SetPositionAndRotation(centre + new Vector3(0f, 5.2f, (depth / 2f) - 0.25f), Quaternion.Identity);
+    }
+
+    /// <summary>Tall light panels every few metres along all four walls.</summary>
+    private static void WallLights(Runtime rt, Vector3 centre, float width, float depth)
+    {
+        var along = Primitives.Box(new Vector3(1.1f, 3.4f, 0.08f));
+        var across = Primitives.Box(new Vector3(0.08f, 3.4f, 1.1f));
+        var glow = new Material(Color.White) { Unlit = true, Emission = Color.FromBytes(235, 240, 255) * 0.4f };
+        const float y = 3.2f;
+        for (float x = (-width / 2f) + 3f; x < (width / 2f) - 1f; x += 4f)
+        {
+            Surface(rt, "Wall Light", along, glow, centre + new Vector3(x, y, (depth / 2f) - 0.2f));
+            Surface(rt, "Wall Light", along, glow, centre + new Vector3(x, y, (-depth / 2f) + 0.2f));
+        }
+
+        for (float z = (-depth / 2f) + 3f; z < (depth / 2f) - 1f; z += 4f)
+        {
+            Surface(rt, "Wall Light", across, glow, centre + new Vector3((-width / 2f) + 0.2f, y, z));
+            Surface(rt, "Wall Light", across, glow, centre + new Vector3((width / 2f) - 0.2f, y, z));
+        }
     }
 
     private static void Plinth(Runtime rt, Vector3 at)
