@@ -145,8 +145,11 @@ public static class GarageScreensBuilder
     }
 
     /// <summary>The ride template of bike i: "Bike" + i once the bikes exist, the one ride bike until then.</summary>
-    private static Template BikeTemplate(Runtime rt, int i) =>
-        rt.Templates.Load(PrefKeys.Family(PrefKeys.BikePrefix, i)) ?? rt.Templates.Load(PlayerBikeBuilder.TemplateName)!;
+    private static Template BikeTemplate(Runtime rt, int i)
+    {
+        string name = PrefKeys.Family(PrefKeys.BikePrefix, i);
+        return rt.Templates.Load(rt.Templates.Contains(name) ? name : PlayerBikeBuilder.TemplateName)!;
+    }
 
     private static UiPanel DriveTypeScreen(Runtime rt, Transform canvas, GarageFlow flow, GameObject levelScreen, out LevelType select)
     {
