@@ -29,7 +29,7 @@ public static class StartSceneBuilder
 
         Roadside.Build(rt);
         var bike = ShowroomBikes.Build(rt, 0);
-        bike.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 0.6f), Rotations.FromEuler(0f, -30f, 0f));
+        bike.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 0.6f), Rotations.FromEuler(0f, 125f, 0f));
 
         // The garage's music takes a moment to make: it starts while the title shows.
         MusicTracks.Start(MusicTrack.Menu);
