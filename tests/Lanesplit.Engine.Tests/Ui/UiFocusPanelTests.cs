@@ -110,10 +110,10 @@ public sealed class UiFocusPanelTests
             menu.GameObject.SetActive(false);
             next.GameObject.SetActive(true);
         };
-        rig.Frame();
+        rig.RunFrames(1);
 
         rig.Click(rig.CentreOf(open));
-        rig.Frame();
+        rig.RunFrames(1);
         Assert.True(first.IsSelected);
     }
 

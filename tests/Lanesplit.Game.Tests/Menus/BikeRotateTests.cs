@@ -1,16 +1,17 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
-using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Meta;
+using Lanesplit.Testing;
 
 namespace Lanesplit.Game.Tests.Menus;
 
 public class BikeRotateTests
 {
-    private static (Runtime Rt, BikeRotate Rotate, UiText Name) Showcase(int bikes)
+    private static (TestGame Game, BikeRotate Rotate, UiText Name) Showcase(int bikes)
     {
-        var rt = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+        var game = new TestGame();
+        var rt = game.Runtime;
         var rig = rt.CreateObject("Rig");
         rig.Transform.Position = new Vector3(1f, 2f, 3f);
         var rotate = rt.CreateObject("Showcase").AddComponent<BikeRotate>();
@@ -26,15 +27,15 @@ public class BikeRotateTests
         var name = rt.CreateObject("Name").AddComponent<UiText>();
         name.Text = "as the scene has it";
         rotate.BikeNameUI = name;
-        rt.RunFrame(0f);
-        return (rt, rotate, name);
+        game.RunFrames(1, 0f);
+        return (game, rotate, name);
     }
 
     [Fact]
     public void Stepping_wraps_round_both_ways_and_names_the_bike_from_1()
     {
-        var (rt, rotate, name) = Showcase(3);
-        using var _ = rt;
+        var (game, rotate, name) = Showcase(3);
+        using var _ = game;
         Assert.Equal("as the scene has it", name.Text);
         rotate.Right();
         Assert.Equal(2, rotate.CurrentIndex);
@@ -49,16 +50,15 @@ public class BikeRotateTests
     [Fact]
     public void A_frame_longer_than_a_tenth_of_a_second_moves_the_rig_all_the_way()
     {
-        var (rt, rotate, _) = Showcase(3);
-        using var __ = rt;
+        var (game, rotate, _) = Showcase(3);
+        using var __ = game;
         rotate.Left();
-        rt.Time.TimeScale = 1f;
-        rt.RunFrame(0.1f);
+        game.RunFrames(1, 0.1f);
         // rootStart (1, 2, 3) + bike 1 at (10, 0, 2), height kept.
         Assert.Equal(new Vector3(11f, 2f, 5f), rotate.root!.Position);
 
         rotate.Left();
-        rt.RunFrame(0.05f);
+        game.RunFrames(1, 0.05f);
         var halfway = rotate.root.Position;
         Assert.Equal(16f, halfway.X, 3);
     }
@@ -66,11 +66,11 @@ public class BikeRotateTests
     [Fact]
     public void Stepping_away_resets_the_turned_bike_and_the_new_one_turns_from_its_own_angle()
     {
-        var (rt, rotate, _) = Showcase(3);
-        using var __ = rt;
+        var (game, rotate, _) = Showcase(3);
+        using var __ = game;
         for (int i = 0; i < 10; i++)
         {
-            rt.RunFrame(0.1f);
+            game.RunFrames(1, 0.1f);
         }
 
         Assert.Equal(90f, rotate.bikes[0].Transform.EulerAngles.Y, 1);
@@ -78,7 +78,7 @@ public class BikeRotateTests
         rotate.Left();
         Assert.Equal(Quaternion.Identity, rotate.bikes[0].Transform.Rotation);
         Assert.Equal(30f, rotate.bikes[1].Transform.EulerAngles.Y, 1);
-        rt.RunFrame(0.1f);
+        game.RunFrames(1, 0.1f);
         Assert.Equal(39f, rotate.bikes[1].Transform.EulerAngles.Y, 1);
         Assert.Equal(Quaternion.Identity, rotate.bikes[0].Transform.Rotation);
     }
@@ -86,11 +86,11 @@ public class BikeRotateTests
     [Fact]
     public void Without_bikes_it_does_nothing()
     {
-        var (rt, rotate, _) = Showcase(0);
-        using var __ = rt;
+        var (game, rotate, _) = Showcase(0);
+        using var __ = game;
         rotate.Left();
         rotate.Right();
-        rt.RunFrame(0.1f);
+        game.RunFrames(1, 0.1f);
         Assert.Equal(new Vector3(1f, 2f, 3f), rotate.root!.Position);
     }
 }

@@ -1,21 +1,18 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
-using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Platform;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Meta;
+using Lanesplit.Testing;
 
 namespace Lanesplit.Game.Tests.Menus;
 
 /// <summary>The game's scenes in a headless runtime, stepped frame by frame, with the links it opened kept.</summary>
-internal sealed class MenuWorld : IDisposable
+internal sealed class MenuWorld : TestGame
 {
-    public const float Dt = 1f / 60f;
-
     public MenuWorld(bool developerKeys = false, Action<Runtime>? beforeFirstScene = null, string scene = "Garage")
     {
-        Runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
         GameSetup.Register(Runtime, new GameOptions { Headless = true, DeveloperKeys = developerKeys });
         Runtime.Services.Register(new LinkOpener(Runtime.Log, uri => Opened.Add(uri.AbsoluteUri)));
         beforeFirstScene?.Invoke(Runtime);
@@ -23,23 +20,13 @@ internal sealed class MenuWorld : IDisposable
         Frames(1);
     }
 
-    public Runtime Runtime { get; }
-
     public List<string> Opened { get; } = new();
-
-    public Engine.Storage.PreferenceStore Prefs => Runtime.Prefs;
 
     public GarageFlow Flow => Runtime.FindObjectOfType<GarageFlow>()!;
 
     public string Scene => Runtime.ActiveScene.Name;
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.RunFrame(Dt);
-        }
-    }
+    public void Frames(int n) => RunFrames(n);
 
     /// <summary>A key down for one frame, then up for one.</summary>
     public void Press(Key key)
@@ -90,5 +77,4 @@ internal sealed class MenuWorld : IDisposable
         return Scene == name;
     }
 
-    public void Dispose() => Runtime.Dispose();
 }
