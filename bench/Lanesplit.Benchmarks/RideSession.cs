@@ -26,6 +26,7 @@ public sealed class RideSession : IDisposable
         Log = log ?? new Logger { WriteToStandardError = false };
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = prefs, Log = Log });
         GameSetup.Register(Runtime, new GameOptions { Autopilot = true, Headless = true });
+        GameSetup.PrepareRide(Runtime);
         Stats = Runtime.Services.Get<RideStats>()!;
         Runtime.Scenes.LoadNow(SceneName);
         Rides = 1;

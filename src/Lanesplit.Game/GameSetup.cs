@@ -20,12 +20,20 @@ public static class GameSetup
     /// <summary>
     /// A ride started straight from the command line (no menu has run its first-run block yet) gets the
     /// same first-run values the main menu would have stored, so it never rides on zero steering speed
-    /// and zero volumes.
+    /// and zero volumes. The start and garage scenes run the block themselves.
     /// </summary>
     public static void PrepareFirstScene(Runtime runtime, string scene)
     {
-        if (scene != StartSceneBuilder.SceneName && scene != GarageSceneBuilder.SceneName
-            && DesktopFirstRun.Apply(runtime.Prefs, GarageScreensBuilder.StartingScore))
+        if (scene != StartSceneBuilder.SceneName && scene != GarageSceneBuilder.SceneName)
+        {
+            PrepareRide(runtime);
+        }
+    }
+
+    /// <summary>The main menu's first-run block, for a ride that starts without the menu; nothing once it has run.</summary>
+    public static void PrepareRide(Runtime runtime)
+    {
+        if (DesktopFirstRun.Apply(runtime.Prefs, GarageScreensBuilder.StartingScore))
         {
             runtime.Log.Info("setup", "first run: starting values stored");
         }

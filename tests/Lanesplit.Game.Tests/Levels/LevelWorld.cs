@@ -17,6 +17,7 @@ internal sealed class LevelWorld : TestGame
         : base(seed, store)
     {
         GameSetup.Register(Runtime, new GameOptions { Autopilot = autopilot, Headless = true, DriveType = driveType, CarelessAutopilot = carelessAutopilot });
+        GameSetup.PrepareRide(Runtime);
         Stats = Services.Get<RideStats>()!;
     }
 

@@ -15,6 +15,7 @@ public sealed class RestartTests
 
         using var again = ride.Restart();
         GameSetup.Register(again.Runtime, new GameOptions { Headless = true });
+        GameSetup.PrepareRide(again.Runtime);
         Assert.Equal(coins, again.Prefs.GetInt(PrefKeys.Coins));
         Assert.DoesNotContain(again.Log.Recent, line => line.Contains("first run", StringComparison.Ordinal));
     }
