@@ -30,11 +30,15 @@ public sealed class GarageFlow : Component
     /// <summary>The difficulty screen's buttons, by difficulty: focus starts on the stored one.</summary>
     public UiButton[] difficultyButtons = [];
 
+    private bool _bikesShown;
+
     public void ShowMain() => Show(mainScreen);
 
     public void ShowBikes()
     {
-        int current = Runtime.Prefs.GetInt(PrefKeys.CurrentBike);
+        // The bike under selection once the screen has been open (it may be a locked one), the stored one before.
+        int current = _bikesShown && bikeSelect != null ? bikeSelect.SelectedIndex : Runtime.Prefs.GetInt(PrefKeys.CurrentBike);
+        _bikesShown = true;
         if (bikeScreen != null && (uint)current < (uint)bikeButtons.Length)
         {
             bikeScreen.FirstSelected = bikeButtons[current];

@@ -47,8 +47,16 @@ public class GarageFlowTests
         Assert.True(world.Flow.bikeScreen!.GameObject.ActiveSelf);
         Assert.True(world.Flow.bayCamera!.ActiveSelf, "the bay's camera shows the preview");
         Assert.Equal("Bike 0", world.Focused?.GameObject.Name);
+        world.Press(GamepadButton.DPadDown);
+        world.Press(GamepadButton.South);
+        Assert.Equal(1, world.Flow.bikeSelect!.SelectedIndex);
         world.Press(GamepadButton.East);
         Assert.False(world.Flow.bayCamera.ActiveSelf);
+
+        // Back on the bike screen, focus is where the player left it.
+        world.Flow.ShowBikes();
+        world.Frames(1);
+        Assert.Equal("Bike 1", world.Focused?.GameObject.Name);
     }
 
     [Fact]
