@@ -67,16 +67,12 @@ internal sealed class UiSystem
 
     public static UiSystem? Find(Runtime runtime) => runtime.Services.Get<UiSystem>();
 
-    private bool _shownSinceLayout;
-
     public void Register(UiElement e)
     {
         if (!_registered.Contains(e))
         {
             _registered.Add(e);
         }
-
-        _shownSinceLayout = true;
     }
 
     /// <summary>An element left (hidden, disabled, removed): a press it held ends with a release, an edit with its end.</summary>
@@ -160,7 +156,6 @@ internal sealed class UiSystem
 
         _passFrame = frame;
         Layout();
-        _shownSinceLayout = false;
 
         var input = _runtime.Input;
         var p = Letterbox.Of(_runtime.Screen).WindowToPicture(input.PointerPosition);
@@ -207,13 +202,6 @@ internal sealed class UiSystem
 
         bool editing = Focused != null;
         Focused?.Type(input);
-
-        // A click that showed a screen: its widgets need places before focus can pick its first one.
-        if (_shownSinceLayout)
-        {
-            Layout();
-            _shownSinceLayout = false;
-        }
 
         float dt = _runtime.Time.UnscaledDeltaTime;
         FocusManager.ProcessFrame(input, dt, editing, p, Hovered);

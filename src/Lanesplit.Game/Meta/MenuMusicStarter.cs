@@ -5,8 +5,8 @@ using Lanesplit.Game.Content.Music;
 namespace Lanesplit.Game.Meta;
 
 /// <summary>
-/// Starts the menu music once: the object "MenuMusic(Clone)" survives scene loads, so coming back to
-/// the garage finds it playing and makes no second one. Its volume is the stored "MusicVolume".
+/// Starts the menu music once: the object "MenuMusic(Clone)" survives scene loads, so a garage that
+/// finds it playing makes no second one; it ends itself in a ride, which has music of its own. Its volume is the stored "MusicVolume".
 /// </summary>
 public sealed class MenuMusicStarter : Component
 {
@@ -24,9 +24,11 @@ public sealed class MenuMusicStarter : Component
         source.Volume = rt.Prefs.GetFloat(PrefKeys.MusicVolume);
         if (rt.Prefs.GetInt(PrefKeys.Music) == PrefKeys.StoredYes)
         {
-            var player = go.AddComponent<MusicPlayer>();
-            player.source = source;
+            var player = go.AddComponent<TrackPlayer>();
             player.build = MusicTracks.Start(MusicTrack.Menu);
+
+            // A ride brings its own music: the menu's ends there and starts again back in the garage.
+            player.scenePrefix = Scenes.Menus.GarageSceneBuilder.SceneName;
         }
 
         return go;

@@ -1,3 +1,4 @@
+using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Scenes.Levels;
 using Lanesplit.Game.Shared;
@@ -17,7 +18,8 @@ internal sealed class LevelWorld : TestGame
         : base(seed, store)
     {
         GameSetup.Register(Runtime, new GameOptions { Autopilot = autopilot, Headless = true, DriveType = driveType, CarelessAutopilot = carelessAutopilot });
-        GameSetup.PrepareRide(Runtime);
+        // The first run's values as a ride of a fresh install reads them (keyboard mode left to each test).
+        FirstRunDefaults.Apply(Prefs);
         Stats = Services.Get<RideStats>()!;
     }
 

@@ -149,6 +149,7 @@ public class GarageFlowTests
         using var world = new MenuWorld();
         world.Click(world.Button(world.Flow.mainScreen!, "Settings"));
         Assert.True(world.Flow.settingsWindow!.GameObject.ActiveSelf);
+        world.Frames(1);
         world.Press(Key.Escape);
         Assert.False(world.Flow.settingsWindow.GameObject.ActiveSelf);
         Assert.Equal("Settings", world.Focused?.GameObject.Name);

@@ -99,8 +99,8 @@ public class MainMenuTests
     public void The_level_music_is_gone_after_the_menus_first_frame_and_the_menu_music_is_made_once()
     {
         using var world = new MenuWorld(scene: "Level1");
-        var levelMusic = world.Runtime.CreateObject(MainMenu.LevelMusicName);
-        world.Runtime.KeepAlive(levelMusic);
+        var levelMusic = world.Runtime.Find(MainMenu.LevelMusicName)!;
+        Assert.NotNull(levelMusic);
 
         world.Runtime.Scenes.LoadScene(GarageSceneBuilder.SceneName);
         world.Frames(2);
@@ -110,19 +110,23 @@ public class MainMenuTests
         Assert.Equal(world.Prefs.GetFloat(PrefKeys.MusicVolume), music!.GetComponent<Engine.Audio.AudioSource>()!.Volume);
 
         // The menu track plays, looped, once its background build is done.
-        var player = music.GetComponent<MusicPlayer>()!;
+        var player = music.GetComponent<TrackPlayer>()!;
         player.build!.Wait();
         world.Frames(2);
         var source = music.GetComponent<Engine.Audio.AudioSource>()!;
         Assert.True(source.IsPlaying && source.Loop);
         Assert.Same(Lanesplit.Game.Content.Music.MusicTracks.Menu(), source.Clip);
 
-        world.Runtime.Scenes.LoadScene("Level2");
-        world.Frames(1);
+        // Another garage finds it and makes no second one; a ride, with its own music, ends it.
         world.Runtime.Scenes.LoadScene(GarageSceneBuilder.SceneName);
         world.Frames(2);
-        Assert.True(music.IsAlive, "the menu music survives scene loads");
         Assert.Same(music, world.Runtime.Find(MainMenu.MenuMusicName));
+        world.Runtime.Scenes.LoadScene("Level2");
+        world.Frames(2);
+        Assert.False(music.IsAlive);
+        world.Runtime.Scenes.LoadScene(GarageSceneBuilder.SceneName);
+        world.Frames(2);
+        Assert.NotNull(world.Runtime.Find(MainMenu.MenuMusicName));
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public static class GarageSceneBuilder
         {
             var at = new Vector3((i - ((bikes.Length - 1) / 2f)) * BikeSpacing, 0f, 0f);
             Plinth(rt, at);
-            bikes[i] = ShowroomBikes.Build(rt, i);
+            bikes[i] = BikeShowroom.Build(rt, i);
             bikes[i].Transform.Position = at + new Vector3(0f, PlinthHeight, 0f);
         }
 

@@ -24,8 +24,8 @@ public static class GarageScreensBuilder
     public const int StartingScore = FirstRunDefaults.StartingScore;
 
     // A good ride of a careful player pays about 12,000 coins (an ideal minute of the autopilot pays
-    // 20,000 to 34,000; a careless one next to nothing): a second road after one good ride, the
-    // second bike after three, the whole garage (360,000 with the bikes) after about thirty.
+    // 20,000 to 34,000; a careless one next to nothing): a second road after one good ride, every
+    // road and drive type after about ten. The bikes' prices are the catalog's.
     public static readonly int[] LevelPrices = [0, 12000, 24000, 36000];
     public static readonly int[] DriveTypePrices = [0, 8000, 14000, 20000];
 

@@ -28,7 +28,7 @@ public static class StartSceneBuilder
         CameraAt(rt, new Vector3(2.6f, 1.5f, -4.2f), lookAt: new Vector3(0f, 1.1f, 0.8f));
 
         Roadside.Build(rt);
-        var bike = ShowroomBikes.Build(rt, 0);
+        var bike = BikeShowroom.Build(rt, 0);
         bike.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 0.6f), Rotations.FromEuler(0f, 125f, 0f));
 
         // The garage's music takes a moment to make: it starts while the title shows.
