@@ -54,8 +54,14 @@ internal static class MenuWidgets
     }
 
     /// <summary>A screen's heading, top centre.</summary>
-    public static UiText Heading(Runtime rt, Transform parent, string text) =>
-        Label(rt, "Heading", parent, text, UiAnchor.Top, new Vector2(0f, 40f), new Vector2(900f, 60f), 46f, bold: true);
+    public static UiText Heading(Runtime rt, Transform parent, string text)
+    {
+        // An outline keeps it readable over the showroom's bright wall lights.
+        var heading = Label(rt, "Heading", parent, text, UiAnchor.Top, new Vector2(0f, 40f), new Vector2(900f, 60f), 46f, bold: true);
+        heading.OutlineWidth = 3f;
+        heading.OutlineColor = new Color(0.02f, 0.02f, 0.04f, 0.9f);
+        return heading;
+    }
 
     public static UiButton Button(Runtime rt, string name, Transform parent, string text, UiAnchor anchor, Vector2 offset, Vector2 size, Color colour, Action onClick, float fontSize = 28f)
     {
