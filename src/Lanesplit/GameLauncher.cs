@@ -129,7 +129,8 @@ public static class GameLauncher
         WindowedHost window;
         try
         {
-            window = new WindowedHost(new WindowedHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log, TiltKeys = GameSetup.DesktopTiltKeys, Script = script });
+            var (width, height) = options.WindowSize ?? (1280, 720);
+            window = new WindowedHost(new WindowedHostOptions { Width = width, Height = height, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log, TiltKeys = GameSetup.DesktopTiltKeys, Script = script });
         }
         catch (InvalidOperationException e)
         {

@@ -25,6 +25,7 @@ public sealed class LaunchOptions
           --camera N            start a ride with camera set-up N (0 chase, 1 low chase, 2 helmet) (developer aid)
           --wheelie             the autopilot keeps a wheelie up whenever the speed allows (developer aid)
           --careless            the autopilot tires within seconds, so crashes come soon (developer aid)
+          --window WxH          open the window at W by H pixels (default 1280x720) (developer aid)
           --help                show this text
         """;
 
@@ -63,6 +64,9 @@ public sealed class LaunchOptions
     public bool Careless { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Window size asked for with --window, or null for the host's default.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error naming the option.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -170,6 +174,20 @@ public sealed class LaunchOptions
 
                     o.Camera = camera;
                     break;
+                case "--window":
+                    if (!TakeValue(args, ref i, a, out var sizeText, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!TryParseSize(sizeText, out var size))
+                    {
+                        error = $"--window needs a size such as 1280x720 (from 320x180 to 7680x4320), got '{sizeText}'";
+                        return null;
+                    }
+
+                    o.WindowSize = size;
+                    break;
                 case "--fixed-dt":
                     if (!TakeValue(args, ref i, a, out var dtText, out error))
                     {
@@ -191,6 +209,22 @@ public sealed class LaunchOptions
         }
 
         return o;
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x <= 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 320 || h < 180 || w > 7680 || h > 4320)
+        {
+            return false;
+        }
+
+        size = (w, h);
+        return true;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)

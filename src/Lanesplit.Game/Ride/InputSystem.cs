@@ -63,10 +63,14 @@ public sealed class InputSystem : Component
     private bool _brakeHeld;
     private bool _hornHeld;
     private bool _padSteering;
+<<<<<<< HEAD
     private bool _devicesSeen;
     private bool _stopped;
 
     private static readonly Key[] DrivingKeys = { Key.Left, Key.Right, Key.A, Key.D, Key.W, Key.S, Key.Up, Key.Down };
+=======
+    private bool _controlsAway;
+>>>>>>> d452fea (Running out of time ends a timed ride; the finish card says why and shows the ride's distance, coins and crashes)
 
     /// <summary>The vehicle found at the end of the first frame; null before.</summary>
     public BikeController? Vehicle => _vehicle;
@@ -179,17 +183,43 @@ public sealed class InputSystem : Component
             _vehicle.isThrottle = false;
         }
 
-        if (useKeyboard)
+        ShowControls();
+    }
+
+    /// <summary>
+    /// Hides the on-screen controls while the rider is down or the ride is over; until
+    /// <see cref="BringControlsBack"/>, a change of mode (a click in keyboard mode, the pause menu) does
+    /// not show them over the crash or the finish card.
+    /// </summary>
+    public void PutControlsAway()
+    {
+        _controlsAway = true;
+        controlsParent?.SetActive(false);
+    }
+
+    /// <summary>Shows the controls that fit the current modes again: none in keyboard mode.</summary>
+    public void BringControlsBack()
+    {
+        _controlsAway = false;
+        ShowControls();
+    }
+
+    /// <summary>True between <see cref="PutControlsAway"/> and <see cref="BringControlsBack"/>.</summary>
+    public bool ControlsAway => _controlsAway;
+
+    private void ShowControls()
+    {
+        if (useKeyboard || _controlsAway)
         {
-            controlsParent!.SetActive(false);
+            controlsParent?.SetActive(false);
             return;
         }
 
-        controlsParent!.SetActive(true);
-        steerButtons!.SetActive(steerMode == SteerMode.Buttons);
-        steeringWheel!.SetActive(steerMode == SteerMode.SteeringWheel);
-        throttleRight!.SetActive(steerMode != SteerMode.Accelerometer);
-        throttleSide!.SetActive(steerMode == SteerMode.Accelerometer);
+        controlsParent?.SetActive(true);
+        steerButtons?.SetActive(steerMode == SteerMode.Buttons);
+        steeringWheel?.SetActive(steerMode == SteerMode.SteeringWheel);
+        throttleRight?.SetActive(steerMode != SteerMode.Accelerometer);
+        throttleSide?.SetActive(steerMode == SteerMode.Accelerometer);
     }
 
     protected override void Start() => StartCoroutine(ConnectVehicle());

@@ -9,7 +9,7 @@ namespace Lanesplit.Game.Ride;
 
 /// <summary>
 /// The "ride" object of the run report: the vehicle's speed and distance, the stored coins, whether
-/// the finish menu shows, and the run's counters. Written once, at exit; works in any scene (a scene
+/// the finish menu shows, the traffic in view ahead, and the run's counters. Written once, at exit; works in any scene (a scene
 /// without a vehicle reports zeros).
 /// </summary>
 public sealed class RideReportSection : IReportSection
@@ -36,17 +36,38 @@ public sealed class RideReportSection : IReportSection
         writer.WriteNumber("segmentsPlaced", stats?.segmentsPlaced ?? 0);
         writer.WriteNumber("trafficSpawned", stats?.trafficSpawned ?? 0);
         writer.WriteNumber("trafficRemoved", stats?.trafficRemoved ?? 0);
-        writer.WriteNumber("liveTraffic", LiveTraffic(runtime));
+        var cars = new List<GameObject>();
+        runtime.FindGameObjectsWithTag(GameTags.TrafficCar, cars);
+        writer.WriteNumber("liveTraffic", cars.Count);
+        writer.WriteNumber("trafficInView", TrafficAhead(cars, bike, InViewMetres));
         writer.WriteNumber("scoreTriggersPaid", stats?.scoreTriggersPaid ?? 0);
         writer.WriteNumber("wheelies", stats?.wheelies ?? 0);
         writer.WriteNumber("maxGear", stats?.maxGear ?? 0);
         writer.WriteNumber("bike", stats?.bike ?? 0);
     }
 
-    private static int LiveTraffic(Runtime runtime)
+    /// <summary>How far ahead of the rider a car counts as in view: about where the fog closes in.</summary>
+    public const float InViewMetres = 300f;
+
+    /// <summary>Traffic cars ahead of the rider, no further than <paramref name="metres"/> along the road.</summary>
+    public static int TrafficAhead(List<GameObject> cars, BikeController? bike, float metres)
     {
-        var cars = new List<GameObject>();
-        runtime.FindGameObjectsWithTag(GameTags.TrafficCar, cars);
-        return cars.Count;
+        if (bike == null)
+        {
+            return 0;
+        }
+
+        float z = bike.Transform.Position.Z;
+        int count = 0;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            float ahead = cars[i].Transform.Position.Z - z;
+            if (ahead > 0f && ahead <= metres)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 }

@@ -52,9 +52,13 @@ public sealed class CollisionController : Component, IContactHandler
     private VehicleSpawner? _spawner;
     private WaitForSeconds? _respawnWait;
     private ScorePopupSpawner? _popups;
+    private int _crashes;
 
     /// <summary>The traffic frozen at the latest crash.</summary>
     internal IReadOnlyList<GameObject> StoppedTraffic => _stoppedTraffic;
+
+    /// <summary>Crashes in this ride so far.</summary>
+    public int Crashes => _crashes;
 
     internal AudioSource? CollisionSource => _collisionSource;
 
@@ -141,6 +145,7 @@ public sealed class CollisionController : Component, IContactHandler
         }
 
         maxDead--;
+        _crashes++;
         _deadSource?.PlayOneShot(deadSound);
         RideCounters.Crash(Runtime);
 
@@ -166,22 +171,23 @@ public sealed class CollisionController : Component, IContactHandler
     private IEnumerator RespawnAfterCrash()
     {
         _collisionSource?.PlayOneShot(collisionSound);
-        var controls = _inputSystem?.controlsParent;
-        controls?.SetActive(false);
+        _inputSystem?.PutControlsAway();
         if (_respawnWait == null || _respawnWait.Seconds != respawnTime)
         {
             _respawnWait = new WaitForSeconds(respawnTime);
         }
 
         yield return _respawnWait;
-        controls?.SetActive(true);
-
         if (maxDead <= 0)
         {
-            // The last crash: vehicle, traffic and spawner stay as they are under the finish menu.
-            _gameManager?.EndGame();
+            // The last crash: vehicle, traffic and spawner stay as they are under the finish menu,
+            // and the controls stay away from it.
+            _gameManager?.EndGame(RideEndReason.CrashedOut);
             yield break;
         }
+
+        // Only the controls of the current mode come back: none in keyboard mode.
+        _inputSystem?.BringControlsBack();
 
         var p = Transform.Position;
         Transform.Position = new Vector3(0f, p.Y, p.Z);

@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Rules;
 /// <summary>
 /// The ride's rules on screen: the coin total (credited straight into the stored "Coins" at every
 /// award, so the balance is safe however the ride ends), the checkpoint countdown of the timed drive
-/// types and the finish menu.
+/// types, which ends the ride when it runs out, and the finish menu.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -51,18 +51,41 @@ public sealed class GameManager : Component
     /// <summary>Seconds left on the countdown.</summary>
     public int checkpointTime = 30;
 
+    /// <summary>The ride's distance in the finish menu.</summary>
+    public UiText? endMenuDistance;
+
+    /// <summary>The coins earned in this ride, in the finish menu.</summary>
+    public UiText? endMenuRideCoins;
+
+    /// <summary>The ride's crashes, in the finish menu.</summary>
+    public UiText? endMenuCrashes;
+
+    /// <summary>The finish menu's line for a ride that ran out of time; shown only then.</summary>
+    public GameObject? outOfTimeNote;
+
+    /// <summary>The finish menu's line for a ride that ended on its last crash; shown only then.</summary>
+    public GameObject? crashedOutNote;
+
     private readonly WaitForSeconds _oneSecond = new(1f);
     private readonly CountdownTexts _countdownTexts = new();
     private AudioSource? _countdownSource;
     private AudioSource? _coinSource;
     private BikeController? _playerVehicle;
     private bool _balanceLoaded;
+    private long _rideCoins;
+    private RideEndReason? _ended;
 
     /// <summary>The warning loop's source (created at start).</summary>
     internal AudioSource? CountdownSource => _countdownSource;
 
     /// <summary>The coin sound's source (created at start).</summary>
     internal AudioSource? CoinSource => _coinSource;
+
+    /// <summary>Coins credited in this ride.</summary>
+    public long RideCoins => _rideCoins;
+
+    /// <summary>Why the ride ended; null while it runs.</summary>
+    public RideEndReason? EndReason => _ended;
 
     /// <summary>
     /// Credits <paramref name="amount"/> plus the whole part of the vehicle's speed, stores the total
@@ -80,22 +103,59 @@ public sealed class GameManager : Component
         }
 
         totalScore = CoinBalance.Add(totalScore, (long)amount + speed);
+        _rideCoins += (long)amount + speed;
         Runtime.Prefs.SetInt(PrefKeys.Coins, totalScore);
         ShowTotal();
     }
 
-    /// <summary>Ends the ride: stops game time, hides the crash overlay and shows the finish menu with the whole balance.</summary>
-    public void EndGame()
+    /// <summary>Ends the ride after its last crash (see <see cref="EndGame(RideEndReason)"/>).</summary>
+    public void EndGame() => EndGame(RideEndReason.CrashedOut);
+
+    /// <summary>
+    /// Ends the ride: stops game time, hides the crash overlay and the on-screen controls and shows the
+    /// finish menu with the whole balance, the ride's distance, coins and crashes, and why it ended.
+    /// A ride ends once: a second call (time running out while the rider is down) changes nothing.
+    /// </summary>
+    public void EndGame(RideEndReason reason)
     {
+        if (_ended != null)
+        {
+            return;
+        }
+
+        _ended = reason;
+
         // The end of a ride is one of the moments a write that failed is tried again.
         Runtime.Prefs.Save();
         Time.TimeScale = 0f;
+        _countdownSource?.Stop();
         healthImage?.SetActive(false);
+        FindObjectOfType<InputSystem>()?.PutControlsAway();
         finishMenu?.SetActive(true);
         if (endMenuScore != null)
         {
             endMenuScore.Text = totalScore.ToString(CultureInfo.InvariantCulture);
         }
+
+        var vehicle = _playerVehicle ??= FindObjectOfType<BikeController>();
+        if (endMenuDistance != null)
+        {
+            endMenuDistance.Text = ReadoutTexts.Distance(vehicle?.Odometer ?? 0f);
+        }
+
+        if (endMenuRideCoins != null)
+        {
+            endMenuRideCoins.Text = _rideCoins.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (endMenuCrashes != null)
+        {
+            int crashes = FindObjectOfType<CollisionController>()?.Crashes ?? 0;
+            endMenuCrashes.Text = crashes.ToString(CultureInfo.InvariantCulture);
+        }
+
+        outOfTimeNote?.SetActive(reason == RideEndReason.OutOfTime);
+        crashedOutNote?.SetActive(reason == RideEndReason.CrashedOut);
     }
 
     /// <summary>
@@ -155,7 +215,7 @@ public sealed class GameManager : Component
             yield break;
         }
 
-        while (true)
+        while (_ended == null)
         {
             yield return _oneSecond;
             CountdownTick();
@@ -167,10 +227,16 @@ public sealed class GameManager : Component
         checkpointTime--;
         if (timeCountText != null)
         {
-            timeCountText.Text = _countdownTexts.For(checkpointTime);
+            timeCountText.Text = _countdownTexts.For(Math.Max(checkpointTime, 0));
         }
 
-        // Running out ends nothing: the count goes below zero and the warning loops until a checkpoint.
+        // A time trial whose time cannot run out would report every failed run as a success.
+        if (checkpointTime <= 0)
+        {
+            EndGame(RideEndReason.OutOfTime);
+            return;
+        }
+
         if (checkpointTime <= 9 && _countdownSource != null && !_countdownSource.IsPlaying)
         {
             _countdownSource.Play();

@@ -54,7 +54,7 @@ public static class RideHudBuilder
         gameManager.timeTrialMenu = panel;
         gameManager.timeCountText = count;
 
-        var (menu, score) = FinishMenu(runtime, root.Transform);
+        var (menu, score) = FinishMenu(runtime, root.Transform, gameManager);
         gameManager.finishMenu = menu;
         gameManager.endMenuScore = score;
 
@@ -121,21 +121,30 @@ public static class RideHudBuilder
         return (panel, count);
     }
 
-    private static (GameObject Menu, UiText Score) FinishMenu(Runtime runtime, Transform parent)
+    private static (GameObject Menu, UiText Score) FinishMenu(Runtime runtime, Transform parent, GameManager gameManager)
     {
         var menu = Image(runtime, parent, "Finish Menu", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
-        var card = Panel(runtime, menu.Transform, "Finish Card", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 380f));
-        card.GetComponent<UiImage>()!.Color = new Color(0.07f, 0.08f, 0.12f, 0.88f);
+        var card = Panel(runtime, menu.Transform, "Finish Card", UiAnchor.Center, Vector2.Zero, new Vector2(600f, 560f));
+        card.GetComponent<UiImage>()!.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f);
 
-        var title = Text(runtime, card.Transform, "Finish Title", UiAnchor.Top, new Vector2(0f, 28f), new Vector2(520f, 60f), 50f, Color.White);
+        var title = Text(runtime, card.Transform, "Finish Title", UiAnchor.Top, new Vector2(0f, 22f), new Vector2(560f, 60f), 50f, Color.White);
         title.Text = "RIDE OVER";
         title.Bold = true;
 
-        var caption = Text(runtime, card.Transform, "Balance Caption", UiAnchor.Top, new Vector2(0f, 104f), new Vector2(520f, 24f), 20f, CaptionColour);
+        // Why it ended: the manager shows the one line that fits.
+        gameManager.outOfTimeNote = Note(runtime, card.Transform, "Out Of Time Note", "OUT OF TIME");
+        gameManager.crashedOutNote = Note(runtime, card.Transform, "Crashed Out Note", "CRASHED OUT");
+
+        // This ride: distance, coins earned, crashes, side by side.
+        gameManager.endMenuDistance = Figure(runtime, card.Transform, "Ride Distance", "DISTANCE", -190f);
+        gameManager.endMenuRideCoins = Figure(runtime, card.Transform, "Ride Coins", "COINS EARNED", 0f);
+        gameManager.endMenuCrashes = Figure(runtime, card.Transform, "Ride Crashes", "CRASHES", 190f);
+
+        var caption = Text(runtime, card.Transform, "Balance Caption", UiAnchor.Top, new Vector2(0f, 254f), new Vector2(520f, 24f), 20f, CaptionColour);
         caption.Text = "YOUR BALANCE";
         caption.Bold = true;
 
-        var balance = Element(runtime, card.Transform, "Balance", UiAnchor.Top, new Vector2(0f, 136f), new Vector2(360f, 80f));
+        var balance = Element(runtime, card.Transform, "Balance", UiAnchor.Top, new Vector2(0f, 282f), new Vector2(360f, 80f));
         Coin(runtime, balance.Transform, new Vector2(10f, 0f), 60f);
         var score = Text(runtime, balance.Transform, "Balance Value", UiAnchor.Left, new Vector2(86f, 0f), new Vector2(270f, 76f), 64f, CoinGold);
         score.Alignment = UiTextAlignment.Left;
@@ -165,6 +174,28 @@ public static class RideHudBuilder
         {
             exit.Clicked += menu.Exit;
         }
+    }
+
+    /// <summary>The line under the finish card's title that says why the ride ended; hidden until the end.</summary>
+    private static GameObject Note(Runtime runtime, Transform card, string name, string text)
+    {
+        var note = Text(runtime, card, name, UiAnchor.Top, new Vector2(0f, 86f), new Vector2(520f, 40f), 32f, CountdownColour);
+        note.Text = text;
+        note.OutlineWidth = 2f;
+        note.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        note.GameObject.SetActive(false);
+        return note.GameObject;
+    }
+
+    /// <summary>One of the ride's figures on the finish card: a caption over its value, centred at <paramref name="x"/>.</summary>
+    private static UiText Figure(Runtime runtime, Transform card, string name, string caption, float x)
+    {
+        var box = Element(runtime, card, name, UiAnchor.Top, new Vector2(x, 146f), new Vector2(180f, 88f));
+        var label = Text(runtime, box.Transform, name + " Caption", UiAnchor.Top, Vector2.Zero, new Vector2(180f, 22f), 18f, CaptionColour);
+        label.Text = caption;
+        var value = Text(runtime, box.Transform, name + " Value", UiAnchor.Top, new Vector2(0f, 28f), new Vector2(180f, 52f), 40f, Color.White);
+        value.Text = string.Empty;
+        return value;
     }
 
     // ---- pieces

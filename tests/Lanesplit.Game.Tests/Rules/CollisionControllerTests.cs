@@ -18,7 +18,7 @@ public class CollisionControllerTests
     /// <summary>A ride with the rider at x = 4, a spawner, the controls and two traffic cars.</summary>
     private sealed class CrashWorld : IDisposable
     {
-        public CrashWorld(float fxVolume = 0.7f)
+        public CrashWorld(float fxVolume = 0.7f, bool keyboard = false)
         {
             F = new RideFixture(driveType: 1);
             F.Runtime.Prefs.SetFloat(PrefKeys.FxVolume, fxVolume);
@@ -34,7 +34,9 @@ public class CollisionControllerTests
 
             var input = F.Runtime.CreateObject("Input").AddComponent<InputSystem>();
             input.controlsParent = F.Runtime.CreateObject("Controls");
+            input.useKeyboard = keyboard;
             Controls = input.controlsParent;
+            Input = input;
 
             Spawner = F.Runtime.CreateObject("Spawner").AddComponent<VehicleSpawner>();
             Spawner.isActive = true;
@@ -58,6 +60,8 @@ public class CollisionControllerTests
         public CollisionController Controller { get; }
 
         public GameObject Controls { get; }
+
+        public InputSystem Input { get; }
 
         public VehicleSpawner Spawner { get; }
 
@@ -146,6 +150,35 @@ public class CollisionControllerTests
         w.F.RunSeconds(0.2f);
         Assert.True(w.Controls.ActiveSelf);
         Assert.True(w.Spawner.isActive);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_respawn_brings_back_only_the_controls_of_the_mode_and_none_over_the_finish_card(bool keyboard, bool shownAfterRespawn)
+    {
+        using var w = new CrashWorld(keyboard: keyboard);
+        Assert.Equal(!keyboard, w.Controls.ActiveSelf);
+        w.Controller.HandleContact(w.CarA, Hard);
+        w.F.Seconds(1f);
+
+        // A click mid-crash (which switches keyboard mode off) must not bring them back early either.
+        w.Input.useKeyboard = false;
+        w.Input.UpdateSettings();
+        Assert.False(w.Controls.ActiveSelf);
+        w.Input.useKeyboard = keyboard;
+
+        RunUntilRespawn(w);
+        Assert.Equal(shownAfterRespawn, w.Controls.ActiveSelf);
+
+        w.Controller.maxDead = 1;
+        w.Controller.HandleContact(w.CarA, Hard);
+        w.F.Seconds(3.2f);
+        Assert.True(w.Manager.finishMenu!.ActiveSelf);
+        Assert.False(w.Controls.ActiveSelf);
+        w.Input.useKeyboard = false;
+        w.Input.UpdateSettings();
+        Assert.False(w.Controls.ActiveSelf);
     }
 
     [Fact]

@@ -31,17 +31,66 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void Running_out_ends_nothing_the_count_goes_below_zero_with_the_warning_looping()
+    public void Running_out_of_time_ends_the_ride_at_zero_saying_so_and_never_shows_a_negative_count()
     {
         using var f = new RideFixture(driveType: 0);
         var gm = f.Manager();
-        f.RunFrames(1);
-        f.RunSeconds(31);
-
-        Assert.Equal("-1 s", gm.timeCountText!.Text);
-        Assert.True(gm.CountdownSource!.IsPlaying);
-        Assert.Equal(1f, f.Runtime.Time.TimeScale);
+        gm.outOfTimeNote = f.Runtime.CreateObject("Out Of Time");
+        gm.outOfTimeNote.SetActive(false);
+        gm.crashedOutNote = f.Runtime.CreateObject("Crashed Out");
+        f.Frames(1);
+        f.Seconds(29);
+        Assert.Equal("1 s", gm.timeCountText!.Text);
         Assert.False(gm.finishMenu!.ActiveSelf);
+
+        f.Seconds(1);
+        Assert.Equal("0 s", gm.timeCountText.Text);
+        Assert.True(gm.finishMenu.ActiveSelf);
+        Assert.Equal(RideEndReason.OutOfTime, gm.EndReason);
+        Assert.True(gm.outOfTimeNote.ActiveSelf);
+        Assert.False(gm.crashedOutNote.ActiveSelf);
+        Assert.Equal(0f, f.Runtime.Time.TimeScale);
+        Assert.False(gm.CountdownSource!.IsPlaying);
+
+        // Held there, whatever runs on unscaled time; and a later crash-out does not rewrite the card.
+        f.Seconds(5);
+        gm.EndGame();
+        Assert.Equal("0 s", gm.timeCountText.Text);
+        Assert.Equal(RideEndReason.OutOfTime, gm.EndReason);
+        Assert.False(gm.crashedOutNote.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_finish_card_shows_the_rides_distance_coins_and_crashes_beside_the_balance()
+    {
+        using var f = new RideFixture(driveType: 1);
+        f.Runtime.Prefs.SetInt(PrefKeys.Coins, 1000);
+        var rider = f.Rider(new Vector3(0f, 0.43f, 0f));
+        var bike = rider.GetComponent<BikeController>()!;
+        bike.Enabled = false;
+        var crashes = rider.AddComponent<CollisionController>();
+        var gm = f.Manager();
+        gm.endMenuDistance = f.Text("Distance Value");
+        gm.endMenuRideCoins = f.Text("Coins Value");
+        gm.endMenuCrashes = f.Text("Crashes Value");
+        gm.crashedOutNote = f.Runtime.CreateObject("Crashed Out");
+        gm.crashedOutNote.SetActive(false);
+        f.Frames(1);
+
+        bike.currentSpeed = 50.7f;
+        gm.AddScore(100);
+        gm.AddScore(20);
+        crashes.Crash();
+        crashes.Crash();
+        gm.EndGame();
+
+        Assert.Equal("1220", gm.endMenuScore!.Text);
+        Assert.Equal("220", gm.endMenuRideCoins.Text);
+        Assert.Equal(220, gm.RideCoins);
+        Assert.Equal("2", gm.endMenuCrashes.Text);
+        Assert.Equal("0.000 KM", gm.endMenuDistance.Text);
+        Assert.True(gm.crashedOutNote.ActiveSelf);
+        Assert.Equal(RideEndReason.CrashedOut, gm.EndReason);
     }
 
     [Fact]
