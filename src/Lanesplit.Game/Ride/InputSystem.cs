@@ -31,6 +31,14 @@ public sealed class InputSystem : Component
     /// </summary>
     public const float TriggerPull = 0.3f;
 
+    /// <summary>
+    /// Steer value per unit of the "Horizontal" axis (and of the pad's stick) and of the vehicle's
+    /// steerSpeed. Not scaled by the frame time: the vehicle scales its push by it already, so the same
+    /// press moves the bike as far at any frame rate. The default is the keyboard tuning of the ride
+    /// scenes: a 0.2 s tap about 1.5 m sideways, a 0.5 s hold about one lane.
+    /// </summary>
+    public float keyboardSteer = 0.0034f;
+
     /// <summary>Current throttle mode; loaded from the store by <see cref="UpdateSettings"/>.</summary>
     public ThrottleMode throttleMode;
 
@@ -63,14 +71,11 @@ public sealed class InputSystem : Component
     private bool _brakeHeld;
     private bool _hornHeld;
     private bool _padSteering;
-<<<<<<< HEAD
     private bool _devicesSeen;
     private bool _stopped;
+    private bool _controlsAway;
 
     private static readonly Key[] DrivingKeys = { Key.Left, Key.Right, Key.A, Key.D, Key.W, Key.S, Key.Up, Key.Down };
-=======
-    private bool _controlsAway;
->>>>>>> d452fea (Running out of time ends a timed ride; the finish card says why and shows the ride's distance, coins and crashes)
 
     /// <summary>The vehicle found at the end of the first frame; null before.</summary>
     public BikeController? Vehicle => _vehicle;
@@ -317,10 +322,9 @@ public sealed class InputSystem : Component
     private void ReadKeyboard(BikeController vehicle, in PadReading pad)
     {
         var input = Runtime.Input;
-        float dt = Time.DeltaTime;
 
         // The "Horizontal" axis already carries the left stick.
-        vehicle.steerInput = input.GetAxis("Horizontal") * dt * vehicle.steerSpeed * 2f;
+        vehicle.steerInput = input.GetAxis("Horizontal") * vehicle.steerSpeed * keyboardSteer;
 
         bool throttle = Held(input, Key.W) || Held(input, Key.Up) || pad.Throttle;
         bool brake = Held(input, Key.S) || Held(input, Key.Down) || pad.Brake;
@@ -345,7 +349,7 @@ public sealed class InputSystem : Component
         // The stick steers over any on-screen steering while it is off centre, and lets go once when it centres.
         if (pad.Steer != 0f)
         {
-            vehicle.steerInput = pad.Steer * Time.DeltaTime * vehicle.steerSpeed * 2f;
+            vehicle.steerInput = pad.Steer * vehicle.steerSpeed * keyboardSteer;
             _padSteering = true;
         }
         else if (_padSteering)

@@ -13,8 +13,9 @@ namespace Lanesplit.Game.Scenes;
 /// <item>from standstill on automatic throttle 43 m/s in about 3.2 s, and a top speed that settles
 /// near 170 m/s;</item>
 /// <item>braking from top speed halves the speed in about 1.3 s;</item>
-/// <item>a 0.2 s keyboard tap at top speed moves the bike about 4 m sideways, a little more than a
-/// lane, and the sideways drift dies within about 1 s of the release.</item>
+/// <item>a 0.2 s keyboard tap moves the bike about 1.5 m sideways and a 0.5 s hold about one lane
+/// (3.5 m), at any speed and frame rate, and the sideways drift dies within a second of the release
+/// (the input component's keyboardSteer, scaled by the stored steering speed).</item>
 /// </list>
 /// Drag does most of the work: it is the only thing that stops sideways drift (the body never touches
 /// the road), so it must be high (3 per second) for a tap to end crisply. Mass then sets how far a tap
@@ -22,8 +23,9 @@ namespace Lanesplit.Game.Scenes;
 /// throttle build-up is a fixed rate, so a heavier bike is slower off the line), and moveSpeed sets
 /// the top speed: about 2.2 × moveSpeed / (mass × drag) once the throttle has built up, which takes
 /// 10 × moveSpeed / 300 000 ≈ 17 s, so the bike keeps pulling for a while instead of topping out at
-/// once. The "Horizontal" axis rises a little slower and falls much faster than the platform's
-/// default, so a tap is a lane change and a release ends the push at once.
+/// once. Sideways travel is then the push times how long the key is down over the drag, so the
+/// "Horizontal" axis reaches full lock almost at once and falls back in about an eighth of a second:
+/// a short tap is a small correction, a hold a lane change, and a release ends the push at once.
 /// </summary>
 public static class TuningValues
 {
@@ -39,8 +41,8 @@ public static class TuningValues
     /// <summary>Angular drag per second; the controller holds the orientation anyway.</summary>
     public const float AngularDrag = 5f;
 
-    /// <summary>Rise of the "Horizontal" axis per second while a steer key is held: full lock after 0.4 s.</summary>
-    public const float HorizontalSensitivity = 2.5f;
+    /// <summary>Rise of the "Horizontal" axis per second while a steer key is held: full lock after 0.05 s.</summary>
+    public const float HorizontalSensitivity = 20f;
 
     /// <summary>Fall of the "Horizontal" axis per second after release: back to straight within 0.125 s.</summary>
     public const float HorizontalGravity = 8f;

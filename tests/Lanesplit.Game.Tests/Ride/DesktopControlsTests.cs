@@ -63,7 +63,7 @@ public class DesktopControlsTests
         input.GamepadLeftStick = new Vector2(1f, 0f);
         input.GamepadRightTrigger = 0.8f;
         world.RunFrames(1);
-        Assert.Equal(Dt * world.Bike.steerSpeed * 2f, world.Bike.steerInput, 5);
+        Assert.Equal(world.Bike.steerSpeed * world.Input.keyboardSteer, world.Bike.steerInput, 6);
         Assert.True(world.Bike.isThrottle);
 
         input.GamepadLeftStick = Vector2.Zero;

@@ -163,15 +163,16 @@ public class InputSystemTests
     }
 
     [Fact]
-    public void KeyboardSteeringIsTheHorizontalAxisTimesDtTimesTwiceTheSteerSpeed()
+    public void KeyboardSteeringIsTheHorizontalAxisTimesTheSteerSpeedTimesTheKeyboardShareAtAnyFrameTime()
     {
         using var world = Connected(SteerMode.Buttons, keyboard: true);
         world.Runtime.Input.OverrideAxis("Horizontal", 0.6f);
         world.RunFrames(1);
-        Assert.Equal(0.6f * Dt * world.Bike.steerSpeed * 2f, world.Bike.steerInput, 5);
+        float share = world.Input.keyboardSteer;
+        Assert.Equal(0.6f * world.Bike.steerSpeed * share, world.Bike.steerInput, 6);
         world.Runtime.Input.OverrideAxis("Horizontal", -1f);
-        world.RunFrames(1);
-        Assert.Equal(-Dt * world.Bike.steerSpeed * 2f, world.Bike.steerInput, 5);
+        world.RunFrames(1, Dt / 2f);
+        Assert.Equal(-world.Bike.steerSpeed * share, world.Bike.steerInput, 6);
     }
 
     [Fact]
