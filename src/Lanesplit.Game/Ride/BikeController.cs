@@ -116,6 +116,7 @@ public sealed class BikeController : Component
 
     // The steer value the force follows while steerLag is set.
     private float _laggedSteer;
+    private readonly SpeedReadout _speedReadout = new();
     private long _shownDistance = -1;
 
     /// <summary>Metres travelled since start: every movement in 3D, direct moves included.</summary>
@@ -277,7 +278,8 @@ public sealed class BikeController : Component
 
     private void WriteReadouts()
     {
-        int speed = ReadoutTexts.SpeedKey(currentSpeed);
+        // Smoothed: the measurement ripples by several units between steps at a steady cruise.
+        int speed = _speedReadout.Show(currentSpeed, Time.DeltaTime);
         long distance = ReadoutTexts.DistanceKey(_odometer);
         if (speed != _shownSpeed)
         {

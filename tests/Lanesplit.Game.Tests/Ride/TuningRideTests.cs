@@ -67,16 +67,18 @@ public class TuningRideTests
         Assert.False(float.IsNaN(halvedAt), $"still {world.Bike.currentSpeed} m/s after 3 s from {top}");
     }
 
-    [Fact]
-    public void AKeyboardTapAtTopSpeedMovesTheBikeAboutALaneToTheRightAndTheDriftDiesWithoutARollOver()
+    /// <summary>Rides for a while, then presses D for a given time from the leftmost lane and watches the drift die.</summary>
+    private (float Moved, float SettledAfter, float WorstTilt, float WorstRoll, float Speed) SteerPress(float rideSeconds, float pressSeconds, float steerSpeed = TuningValuesFirstRun, float fps = 60f)
     {
+        float dt = 1f / fps;
         using var world = RideWorld.Level1();
-        world.RunSeconds(30f);
+        world.RunSeconds(rideSeconds);
+        world.Bike.steerSpeed = steerSpeed;
 
         // From the leftmost lane, so the whole move fits on the road.
-        var at = world.Position;
-        world.Bike.Transform.Position = at with { X = RoadLayout.LaneX(0) };
+        world.Bike.Transform.Position = world.Position with { X = RoadLayout.LaneX(0) };
         world.RunFrames(1);
+        float speed = world.Bike.currentSpeed;
         float startX = world.Position.X;
         float worstTilt = 0f;
         float worstRoll = 0f;
@@ -90,29 +92,90 @@ public class TuningRideTests
         }
 
         world.Key(Key.D, true);
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < (int)MathF.Round(pressSeconds * fps); i++)
         {
-            world.RunFrames(1);
+            world.RunFrames(1, dt);
             Watch();
         }
 
         world.Key(Key.D, false);
         float settledAt = float.NaN;
-        for (int frame = 1; frame <= 4 * 60; frame++)
+        for (int frame = 1; frame <= 3 * fps; frame++)
         {
-            world.RunFrames(1);
+            world.RunFrames(1, dt);
             Watch();
             if (float.IsNaN(settledAt) && MathF.Abs(world.Body.Velocity.X) < 0.5f)
             {
-                settledAt = frame * TestGame.Frame;
+                settledAt = frame * dt;
             }
         }
 
         float moved = world.Position.X - startX;
-        _output.WriteLine($"moved {moved:F2} m to +x, drift below 0.5 m/s {settledAt:F2} s after release, worst tilt {worstTilt:F2}°, worst lean {worstRoll:F1}°");
-        Assert.InRange(moved, 2f, 10f);
-        Assert.True(settledAt <= 1.5f, $"sideways drift still {world.Body.Velocity.X} m/s");
-        Assert.True(worstTilt < 1f, $"the body tipped by {worstTilt}°");
-        Assert.True(worstRoll < 30f, $"the bike leaned {worstRoll}°");
+        _output.WriteLine($"after {rideSeconds} s at {speed:F0} m/s a {pressSeconds} s press at steer speed {steerSpeed} and {fps} fps moved {moved:F2} m, drift below 0.5 m/s {settledAt:F2} s after release, worst tilt {worstTilt:F2}°, worst lean {worstRoll:F1}°");
+        return (moved, settledAt, worstTilt, worstRoll, speed);
+    }
+
+    private const float TuningValuesFirstRun = Lanesplit.Game.Scenes.TuningValues.FirstRunSteerSpeed;
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(6f)]
+    [InlineData(30f)]
+    public void AKeyboardTapIsASmallCorrectionAndAHalfSecondHoldALaneAtEverySpeed(float rideSeconds)
+    {
+        var tap = SteerPress(rideSeconds, 0.2f);
+        var hold = SteerPress(rideSeconds, 0.5f);
+
+        Assert.InRange(tap.Moved, 1.2f, 1.8f);
+        Assert.InRange(hold.Moved, 3.1f, 3.9f);
+        foreach (var press in new[] { tap, hold })
+        {
+            Assert.True(press.SettledAfter <= 1f, $"sideways drift still above 0.5 m/s a second after the release at {press.Speed} m/s");
+            Assert.True(press.WorstTilt < 1f, $"the body tipped by {press.WorstTilt}°");
+            Assert.True(press.WorstRoll < 30f, $"the bike leaned {press.WorstRoll}°");
+        }
+    }
+
+    [Fact]
+    public void TheStoredSteeringSpeedStillScalesTheKeyboardSteeringAndTheFrameRateDoesNot()
+    {
+        var usual = SteerPress(6f, 0.2f);
+        var doubled = SteerPress(6f, 0.2f, steerSpeed: 2f * TuningValuesFirstRun);
+        Assert.InRange(doubled.Moved / usual.Moved, 1.8f, 2.2f);
+
+        var fast = SteerPress(6f, 0.5f, fps: 144f);
+        var slow = SteerPress(6f, 0.5f, fps: 30f);
+        Assert.InRange(fast.Moved, 3.1f, 3.9f);
+        Assert.InRange(slow.Moved, 3.1f, 3.9f);
+    }
+
+    [Fact]
+    public void AtASteadyCruiseTheSpeedReadoutHoldsStillWhileTheMeasurementRipples()
+    {
+        using var world = RideWorld.Level1();
+        world.RunSeconds(40f);
+        var text = world.Bike.speedText!;
+        float lowest = float.MaxValue;
+        float highest = 0f;
+        var shown = new HashSet<string>();
+        int changes = 0;
+        string last = text.Text;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            world.RunFrames(1);
+            lowest = MathF.Min(lowest, world.Bike.currentSpeed);
+            highest = MathF.Max(highest, world.Bike.currentSpeed);
+            shown.Add(text.Text);
+            if (text.Text != last)
+            {
+                changes++;
+                last = text.Text;
+            }
+        }
+
+        _output.WriteLine($"measured {lowest:F1}..{highest:F1} m/s over 2 s; shown {string.Join(", ", shown)}");
+        Assert.True(highest - lowest > 3f, "the measurement no longer ripples: this test shows nothing");
+        Assert.True(shown.Count <= 2, $"the readout showed {string.Join(", ", shown)}");
+        Assert.True(changes <= 1, $"the readout changed {changes} times");
     }
 }
