@@ -127,9 +127,8 @@ public class ScoreTriggerTests
         rig.Bike.Transform.Position = new Vector3(1.75f, 0.43f, 100f);
         rig.Pass(60.5f);
         var popup = rig.F.Runtime.Find(ScorePopupBuilder.TemplateName + "(Clone)")!;
-        Assert.Equal(new Vector3(3.15f, 1.83f, 100.6f), popup.Transform.Position, new Lanesplit.Game.Tests.Ride.Vector3Near(1e-3f));
-
-        // Placed beside the bike, it moves out to a few metres ahead, in front of the rider's own view.
+        // Beside the bike, but a few metres ahead from the start, never for a frame inside the rider's own view.
+        Assert.Equal(new Vector3(3.15f, 1.83f, 105f), popup.Transform.Position, new Lanesplit.Game.Tests.Ride.Vector3Near(1e-3f));
         rig.F.RunFrames(1);
         var start = popup.Transform.Position;
         Assert.Equal(105f, start.Z, 3);
