@@ -3,13 +3,16 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Meta;
+using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
 
 namespace Lanesplit.Game.Scenes;
 
 /// <summary>
-/// The on-screen interface of a ride: coin total, speed and distance read-outs, the countdown panel,
-/// the crash overlay and the finish menu, wired into the scene's <see cref="GameManager"/>.
+/// The on-screen interface of a ride, wired into the scene's <see cref="GameManager"/>: the coin total
+/// (top left), the countdown panel with the wheelie badge under it (top centre), the distance (top
+/// right), the speed figure (left column, under the speedometer), the crash overlay and the finish
+/// card. The bottom of the picture is the touch controls'; the middle of it is kept clear for the ride.
 /// </summary>
 public static class RideHudBuilder
 {
@@ -21,6 +24,18 @@ public static class RideHudBuilder
 
     /// <summary>The menu scene that exit goes back to.</summary>
     public const string MenuScene = "Garage";
+
+    /// <summary>Where the speedometer dial stands: the left column, under the camera button.</summary>
+    public static readonly Vector2 DialOffset = new(20f, 178f);
+
+    /// <summary>The speed figure, just under the dial.</summary>
+    public static readonly Vector2 SpeedOffset = new(20f, DialOffset.Y + SpeedometerBuilder.Diameter + 8f);
+
+    /// <summary>Name of the banner that shows while progress cannot be saved.</summary>
+    public const string SaveNoticeName = "Save Notice";
+
+    /// <summary>Name of the badge that shows while the front wheel is up.</summary>
+    public const string WheelieBadgeName = "Wheelie Badge";
 
     private static readonly Color PanelColour = new(0.05f, 0.06f, 0.09f, 0.55f);
     private static readonly Color PanelBorder = new(1f, 1f, 1f, 0.12f);
@@ -48,7 +63,10 @@ public static class RideHudBuilder
 
         gameManager.totalScoreText = CoinCounter(runtime, root.Transform);
         gameManager.distanceText = Readout(runtime, root.Transform, "Distance", "DISTANCE", UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(250f, 78f), 40f);
-        gameManager.currentSpeedText = Readout(runtime, root.Transform, "Speed", "SPEED", UiAnchor.Bottom, new Vector2(0f, -20f), new Vector2(280f, 96f), 54f);
+        // The figure sits under the dial, in the left column: the bottom belongs to the touch controls,
+        // which at 5:4 fill it from edge to edge.
+        gameManager.currentSpeedText = Readout(runtime, root.Transform, "Speed", "SPEED", UiAnchor.TopLeft, SpeedOffset, new Vector2(SpeedometerBuilder.Diameter, 62f), 36f);
+        WheelieBadge(runtime, root.Transform);
 
         var (panel, count) = CountdownPanel(runtime, root.Transform);
         gameManager.timeTrialMenu = panel;
@@ -65,13 +83,29 @@ public static class RideHudBuilder
 
     private static GameObject SaveNoticeBanner(Runtime runtime, Transform parent)
     {
-        var banner = Image(runtime, parent, "Save Notice", UiAnchor.Top, new Vector2(0f, 128f), new Vector2(620f, 48f), NoticeRed);
+        // Narrow enough to stay clear of the camera button at 5:4.
+        var banner = Image(runtime, parent, SaveNoticeName, UiAnchor.Top, new Vector2(0f, 128f), new Vector2(540f, 48f), NoticeRed);
         banner.GetComponent<UiImage>()!.BlocksPointer = false;
-        var line = Text(runtime, banner.Transform, "Save Notice Text", UiAnchor.Center, Vector2.Zero, new Vector2(600f, 40f), 26f, Color.White);
+        var line = Text(runtime, banner.Transform, "Save Notice Text", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 40f), 24f, Color.White);
         line.Text = SaveNotice.Text;
         line.Bold = true;
         banner.SetActive(false);
         return banner;
+    }
+
+    /// <summary>Under the countdown and the save notice, lit while the front wheel is up.</summary>
+    private static void WheelieBadge(Runtime runtime, Transform parent)
+    {
+        var badge = Image(runtime, parent, WheelieBadgeName, UiAnchor.Top, new Vector2(0f, 184f), new Vector2(200f, 44f), new Color(0.95f, 0.62f, 0.1f, 0.92f));
+        var image = badge.GetComponent<UiImage>()!;
+        image.CornerRadius = 14f;
+        image.BlocksPointer = false;
+        var label = Text(runtime, badge.Transform, "Wheelie Label", UiAnchor.Center, Vector2.Zero, new Vector2(190f, 40f), 28f, Color.White);
+        label.Text = "WHEELIE";
+        label.OutlineWidth = 2f;
+        label.OutlineColor = new Color(0.35f, 0.18f, 0f, 0.8f);
+        badge.SetActive(false);
+        parent.GameObject.AddComponent<WheelieIndicator>().badge = badge;
     }
 
     private static GameObject CrashOverlay(Runtime runtime, Transform parent)

@@ -29,7 +29,8 @@ public static class SpeedometerBuilder
     private const float ZeroAngle = -Sweep / 2f;
     private const float Radius = Diameter / 2f;
 
-    private static readonly Color Face = new(0.05f, 0.06f, 0.09f, 0.72f);
+    // Opaque: the road showing through made the scale hard to read.
+    private static readonly Color Face = new(0.05f, 0.06f, 0.09f, 1f);
     private static readonly Color Rim = new(1f, 1f, 1f, 0.25f);
     private static readonly Color Scale = new(0.92f, 0.94f, 0.98f, 0.9f);
     private static readonly Color RedZone = new(0.9f, 0.16f, 0.12f, 0.95f);

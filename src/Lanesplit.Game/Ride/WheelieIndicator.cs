@@ -1,0 +1,30 @@
+using Lanesplit.Engine.Core;
+
+namespace Lanesplit.Game.Ride;
+
+/// <summary>Shows its badge while the rider's front wheel is up.</summary>
+public sealed class WheelieIndicator : Component
+{
+    /// <summary>The HUD's wheelie badge.</summary>
+    public GameObject? badge;
+
+    private BikeController? _vehicle;
+
+    protected override void Start() => _vehicle = FindObjectOfType<BikeController>();
+
+    protected override void Update()
+    {
+        var shown = badge;
+        if (shown == null || !shown.IsAlive)
+        {
+            return;
+        }
+
+        var vehicle = _vehicle;
+        bool up = vehicle != null && vehicle.IsAlive && vehicle.isWheelie;
+        if (shown.ActiveSelf != up)
+        {
+            shown.SetActive(up);
+        }
+    }
+}
