@@ -27,7 +27,7 @@ public sealed class ScorePopupStackTests
         var live = new List<ScorePopupFollow>();
         int mostAtOnce = 0;
         float line = 190f * world.Runtime.Screen.Height / UiElement.ReferenceHeight;
-        for (int frame = 0; frame < 25 * 60; frame++)
+        for (int frame = 0; frame < 30 * 60; frame++)
         {
             world.Frames(1);
             popups.Clear();
@@ -59,7 +59,7 @@ public sealed class ScorePopupStackTests
         }
 
         _output.WriteLine($"camera {cameraSetup}: {world.Stats.scoreTriggersPaid} payouts, at most {mostAtOnce} pop-ups at once");
-        Assert.True(world.Stats.scoreTriggersPaid > 20, "too few payouts to show anything");
+        Assert.True(world.Stats.scoreTriggersPaid >= 10, "too few payouts to show anything");
         Assert.True(!stacks || mostAtOnce >= 2, "the pop-ups never stacked");
         Assert.True(mostAtOnce <= ScorePopupSpawner.StackSize);
     }

@@ -45,8 +45,8 @@ public static class RideSceneBuilder
         TrafficSpawner(runtime, theme);
         var rig = CameraRigBuilder.Build(runtime, bike);
         DrawToTheFog(theme.Look, rig, bike);
-        // Left edge, between the camera button and the steering controls: the top right belongs to the distance.
-        SpeedometerBuilder.Build(runtime, bike, UiAnchor.TopLeft, new Vector2(20f, 178f));
+        // Left column, between the camera button and the steering controls, over the speed figure.
+        SpeedometerBuilder.Build(runtime, bike, UiAnchor.TopLeft, RideHudBuilder.DialOffset);
         PauseMenus(runtime, input, hud);
         StartingHelpBuilder.Build(runtime);
         LevelMusicBuilder.Build(runtime, theme);

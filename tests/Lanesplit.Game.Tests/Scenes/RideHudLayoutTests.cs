@@ -1,0 +1,79 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Scenes;
+using Lanesplit.Game.Tests.Levels;
+
+namespace Lanesplit.Game.Tests.Scenes;
+
+public sealed class RideHudLayoutTests
+{
+    // The HUD's pieces, under their roots, and the touch controls that one steering mode or another shows.
+    private static readonly string[] HudPieces = ["Coins", "Time Trial", "Distance", "Speed", RideHudBuilder.WheelieBadgeName];
+    private static readonly string[] Controls = ["Steer Buttons", "Steering Wheel", "Throttle Right", "Throttle Side", "Brake", "Wheelie", "Horn"];
+
+    [Theory]
+    [InlineData(900, 720)]   // 5:4
+    [InlineData(1000, 800)]
+    [InlineData(1280, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)] // 21:9
+    [InlineData(1680, 720)]
+    public void No_two_pieces_of_the_hud_or_the_touch_controls_overlap_and_all_stay_on_screen(int width, int height)
+    {
+        using var world = new LevelWorld(driveType: 0);
+        world.Runtime.Scenes.LoadNow("Level1");
+        world.Frames(2);
+        world.Runtime.Screen.SetWindowSize(width, height, followWindow: true);
+        var input = world.Runtime.FindObjectOfType<InputSystem>()!;
+        var hud = world.Runtime.Find("Ride HUD")!;
+        hud.Transform.Find(RideHudBuilder.WheelieBadgeName)!.GameObject.SetActive(true);
+
+        foreach (var mode in new[] { SteerMode.Accelerometer, SteerMode.Buttons, SteerMode.SteeringWheel })
+        {
+            world.Runtime.Prefs.SetInt(PrefKeys.SteerMode, (int)mode);
+            input.useKeyboard = false;
+            input.UpdateSettings();
+            world.Frames(1);
+
+            var shown = new List<(string Name, UiRect Rect)>();
+            foreach (var name in HudPieces)
+            {
+                Add(shown, hud.Transform.Find(name)?.GameObject, name);
+            }
+
+            var touch = world.Runtime.Find("Touch Controls")!;
+            foreach (var name in Controls)
+            {
+                Add(shown, touch.Transform.Find(name)?.GameObject, name);
+            }
+
+            Add(shown, world.Runtime.Find(SpeedometerBuilder.DialName)!.Transform.Find("Dial")?.GameObject, "Speedometer");
+            Add(shown, world.Runtime.Find(CameraRigBuilder.ButtonName), "Camera Button");
+
+            var screen = new UiRect(0f, 0f, width, height);
+            for (int i = 0; i < shown.Count; i++)
+            {
+                var (name, r) = shown[i];
+                Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{mode} at {width}x{height}: {name} {r} leaves the picture");
+                for (int j = i + 1; j < shown.Count; j++)
+                {
+                    var (other, s) = shown[j];
+                    bool overlap = r.X < s.X + s.Width && s.X < r.X + r.Width && r.Y < s.Y + s.Height && s.Y < r.Y + r.Height;
+                    Assert.False(overlap, $"{mode} at {width}x{height}: {name} {r} overlaps {other} {s}");
+                }
+            }
+        }
+    }
+
+    private static void Add(List<(string, UiRect)> shown, GameObject? piece, string name)
+    {
+        Assert.NotNull(piece);
+        if (piece!.ActiveInHierarchy)
+        {
+            shown.Add((name, piece.GetComponent<UiElement>()!.Rect));
+        }
+    }
+}
