@@ -21,6 +21,11 @@ public class LaunchTests
     [InlineData("--bogus", null, "--bogus")]
     [InlineData("--scene", null, "--scene")]
     [InlineData("--input", null, "--input")]
+    [InlineData("--window", "1000", "--window")]
+    [InlineData("--window", "100x80", "--window")]
+    [InlineData("--window", "1000x-800", "--window")]
+    [InlineData("--window", "99999x800", "--window")]
+    [InlineData("--window", null, "--window")]
     public void Bad_options_are_refused_naming_the_option(string option, string? value, string named)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
@@ -33,7 +38,7 @@ public class LaunchTests
     [Fact]
     public void Good_options_are_taken()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless", "--bike", "3", "--input", "moves.txt" }, out var error)!;
+        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless", "--bike", "3", "--input", "moves.txt", "--window", "1000x800" }, out var error)!;
         Assert.Null(error);
         Assert.Equal(3, o.Bike);
         Assert.True(o.Headless && o.Autopilot);
@@ -45,6 +50,8 @@ public class LaunchTests
         Assert.Equal(1, o.Camera);
         Assert.True(o.Wheelie && o.Careless);
         Assert.Equal("moves.txt", o.InputPath);
+        Assert.Equal((1000, 800), o.WindowSize);
+        Assert.Null(LaunchOptions.Parse(new[] { "--headless" }, out _)!.WindowSize);
     }
 
     [Fact]
