@@ -34,6 +34,9 @@ public static class RideHudBuilder
     /// <summary>Name of the banner that shows while progress cannot be saved.</summary>
     public const string SaveNoticeName = "Save Notice";
 
+    /// <summary>The HUD's place among the ride's interface roots.</summary>
+    public const int SortOrder = 12;
+
     /// <summary>Name of the badge that shows while the front wheel is up.</summary>
     public const string WheelieBadgeName = "Wheelie Badge";
 
@@ -56,7 +59,9 @@ public static class RideHudBuilder
     public static GameObject Build(Runtime runtime, GameManager gameManager)
     {
         var root = runtime.CreateObject("Ride HUD");
-        root.AddComponent<UiCanvas>().SortOrder = 10;
+        // Above the speedometer, the camera button and the touch controls (10 and 11), so the finish
+        // card covers them; the rest of the HUD shares no place with them.
+        root.AddComponent<UiCanvas>().SortOrder = SortOrder;
 
         // Crash overlay first, so the read-outs stay readable on top of it.
         gameManager.healthImage = CrashOverlay(runtime, root.Transform);
@@ -170,9 +175,9 @@ public static class RideHudBuilder
         gameManager.crashedOutNote = Note(runtime, card.Transform, "Crashed Out Note", "CRASHED OUT");
 
         // This ride: distance, coins earned, crashes, side by side.
-        gameManager.endMenuDistance = Figure(runtime, card.Transform, "Ride Distance", "DISTANCE", -190f);
+        gameManager.endMenuDistance = Figure(runtime, card.Transform, "Ride Distance", "DISTANCE", -192f);
         gameManager.endMenuRideCoins = Figure(runtime, card.Transform, "Ride Coins", "COINS EARNED", 0f);
-        gameManager.endMenuCrashes = Figure(runtime, card.Transform, "Ride Crashes", "CRASHES", 190f);
+        gameManager.endMenuCrashes = Figure(runtime, card.Transform, "Ride Crashes", "CRASHES", 192f);
 
         var caption = Text(runtime, card.Transform, "Balance Caption", UiAnchor.Top, new Vector2(0f, 254f), new Vector2(520f, 24f), 20f, CaptionColour);
         caption.Text = "YOUR BALANCE";
@@ -224,10 +229,10 @@ public static class RideHudBuilder
     /// <summary>One of the ride's figures on the finish card: a caption over its value, centred at <paramref name="x"/>.</summary>
     private static UiText Figure(Runtime runtime, Transform card, string name, string caption, float x)
     {
-        var box = Element(runtime, card, name, UiAnchor.Top, new Vector2(x, 146f), new Vector2(180f, 88f));
-        var label = Text(runtime, box.Transform, name + " Caption", UiAnchor.Top, Vector2.Zero, new Vector2(180f, 22f), 18f, CaptionColour);
+        var box = Element(runtime, card, name, UiAnchor.Top, new Vector2(x, 146f), new Vector2(186f, 88f));
+        var label = Text(runtime, box.Transform, name + " Caption", UiAnchor.Top, Vector2.Zero, new Vector2(186f, 22f), 18f, CaptionColour);
         label.Text = caption;
-        var value = Text(runtime, box.Transform, name + " Value", UiAnchor.Top, new Vector2(0f, 28f), new Vector2(180f, 52f), 40f, Color.White);
+        var value = Text(runtime, box.Transform, name + " Value", UiAnchor.Top, new Vector2(0f, 28f), new Vector2(186f, 52f), 34f, Color.White);
         value.Text = string.Empty;
         return value;
     }

@@ -68,6 +68,22 @@ public sealed class RideHudLayoutTests
         }
     }
 
+    [Fact]
+    public void The_finish_card_is_drawn_over_every_other_root_of_the_ride_interface()
+    {
+        using var world = new LevelWorld(driveType: 0);
+        world.Runtime.Scenes.LoadNow("Level1");
+        world.Frames(2);
+        var hud = world.Runtime.Find("Ride HUD")!.GetComponent<UiCanvas>()!;
+        var canvases = new List<UiCanvas>();
+        world.Runtime.FindObjectsOfType(canvases);
+        Assert.True(canvases.Count >= 4);
+        foreach (var canvas in canvases)
+        {
+            Assert.True(canvas == hud || canvas.SortOrder < hud.SortOrder, $"{canvas.GameObject.Name} draws over the finish card");
+        }
+    }
+
     private static void Add(List<(string, UiRect)> shown, GameObject? piece, string name)
     {
         Assert.NotNull(piece);
