@@ -12,7 +12,8 @@ public sealed class WheelieIndicator : Component
 
     protected override void Start() => _vehicle = FindObjectOfType<BikeController>();
 
-    protected override void Update()
+    // After every frame's work, so the badge shows the wheelie of this frame.
+    protected override void LateUpdate()
     {
         var shown = badge;
         if (shown == null || !shown.IsAlive)

@@ -25,6 +25,7 @@ public class RideReportSectionTests
         Assert.Equal(321, ride.GetProperty("coins").GetInt32());
         Assert.False(ride.GetProperty("ended").GetBoolean());
         Assert.Equal(0, ride.GetProperty("liveTraffic").GetInt32());
+        Assert.Equal(0, ride.GetProperty("trafficInView").GetInt32());
         Assert.Equal(2, ride.GetProperty("crashes").GetInt32());
         Assert.Equal(5, ride.GetProperty("segmentsPlaced").GetInt32());
         Assert.Equal(9, ride.GetProperty("trafficSpawned").GetInt32());
@@ -43,6 +44,26 @@ public class RideReportSectionTests
         Assert.Equal(0, json.RootElement.GetProperty("speed").GetDouble());
         Assert.Equal(0, json.RootElement.GetProperty("crashes").GetInt32());
         Assert.False(json.RootElement.GetProperty("ended").GetBoolean());
+    }
+
+    [Fact]
+    public void Traffic_in_view_counts_the_cars_ahead_of_the_rider_within_300_m()
+    {
+        using var world = RideWorld.Level1();
+        float z = world.Position.Z;
+        var cars = new List<GameObject>();
+        foreach (float ahead in new[] { -20f, 0f, 10f, 150f, 300f, 301f, 900f })
+        {
+            var car = world.Runtime.CreateObject("Car");
+            car.Tag = GameTags.TrafficCar;
+            car.Transform.Position = new System.Numerics.Vector3(0f, 0.5f, z + ahead);
+            cars.Add(car);
+        }
+
+        Assert.Equal(3, RideReportSection.TrafficAhead(cars, world.Bike, RideReportSection.InViewMetres));
+        Assert.Equal(0, RideReportSection.TrafficAhead(cars, null, RideReportSection.InViewMetres));
+        using var json = Write(world.Runtime);
+        Assert.Equal(3, json.RootElement.GetProperty("trafficInView").GetInt32());
     }
 
     private static JsonDocument Write(Runtime runtime)

@@ -84,6 +84,28 @@ public sealed class RideHudLayoutTests
         }
     }
 
+    [Fact]
+    public void The_wheelie_badge_shows_while_the_front_wheel_is_up()
+    {
+        using var world = new LevelWorld(autopilot: true);
+        world.Runtime.Services.Register(new GameOptions { Autopilot = true, HoldWheelie = true, Headless = true });
+        world.Runtime.Scenes.LoadNow("Level1");
+        world.Frames(2);
+        var badge = world.Runtime.Find("Ride HUD")!.Transform.Find(RideHudBuilder.WheelieBadgeName)!.GameObject;
+        var bike = world.Runtime.FindObjectOfType<BikeController>()!;
+        Assert.False(badge.ActiveSelf);
+
+        bool seen = false;
+        for (int frame = 0; frame < 15 * 60; frame++)
+        {
+            world.Frames(1);
+            Assert.Equal(bike.isWheelie, badge.ActiveSelf);
+            seen |= bike.isWheelie;
+        }
+
+        Assert.True(seen, "no wheelie in the ride");
+    }
+
     private static void Add(List<(string, UiRect)> shown, GameObject? piece, string name)
     {
         Assert.NotNull(piece);
