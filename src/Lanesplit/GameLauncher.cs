@@ -130,7 +130,7 @@ public static class GameLauncher
         try
         {
             var (width, height) = options.WindowSize ?? (1280, 720);
-            window = new WindowedHost(new WindowedHostOptions { Width = width, Height = height, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log, TiltKeys = GameSetup.DesktopTiltKeys, Script = script });
+            window = new WindowedHost(new WindowedHostOptions { Width = width, Height = height, FixedDeltaTime = options.FixedDeltaTimeGiven ? options.FixedDeltaTime : null, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log, TiltKeys = GameSetup.DesktopTiltKeys, Script = script });
         }
         catch (InvalidOperationException e)
         {

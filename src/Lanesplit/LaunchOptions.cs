@@ -12,7 +12,8 @@ public sealed class LaunchOptions
           --data-dir DIR        where the preference store and log live
           --scene NAME          first scene (default "Start")
           --frames N            quit after N frames (default: run until closed)
-          --fixed-dt S          frame time of the headless host in seconds, 0.0001 to 0.1 (default 1/60)
+          --fixed-dt S          frame time of the headless host in seconds, 0.0001 to 0.1 (default 1/60);
+                                with a window, each frame counts S of game time however long it took
           --autopilot           a built-in rider drives: throttle, lane choice around traffic
           --screenshot FILE     save the last frame as PNG (windowed host)
           --report FILE         write a JSON run report at exit
@@ -42,6 +43,9 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
 
     public float FixedDeltaTime { get; private set; } = 1f / 60f;
+
+    /// <summary>True when --fixed-dt was given (the windowed host then counts it per frame too).</summary>
+    public bool FixedDeltaTimeGiven { get; private set; }
 
     public bool Autopilot { get; private set; }
 
@@ -201,6 +205,7 @@ public sealed class LaunchOptions
                     }
 
                     o.FixedDeltaTime = dt;
+                    o.FixedDeltaTimeGiven = true;
                     break;
                 default:
                     error = $"unknown option '{a}' (try --help)";

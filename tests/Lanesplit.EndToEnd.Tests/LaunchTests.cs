@@ -51,7 +51,10 @@ public class LaunchTests
         Assert.True(o.Wheelie && o.Careless);
         Assert.Equal("moves.txt", o.InputPath);
         Assert.Equal((1000, 800), o.WindowSize);
-        Assert.Null(LaunchOptions.Parse(new[] { "--headless" }, out _)!.WindowSize);
+        Assert.True(o.FixedDeltaTimeGiven);
+        var plain = LaunchOptions.Parse(new[] { "--headless" }, out _)!;
+        Assert.Null(plain.WindowSize);
+        Assert.False(plain.FixedDeltaTimeGiven);
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public sealed class WindowedHost : IDisposable
 
         double period = 1.0 / Math.Max(1, _options.TargetFps);
         long frameStart = Stopwatch.GetTimestamp();
-        float dt = (float)period;
+        float dt = _options.FixedDeltaTime ?? (float)period;
         try
         {
             while (!runtime.QuitRequested && (max == null || Stats.Frames < max.Value))
@@ -132,7 +132,7 @@ public sealed class WindowedHost : IDisposable
 
                 WaitUntil(frameStart, period);
                 long now = Stopwatch.GetTimestamp();
-                dt = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+                dt = _options.FixedDeltaTime ?? (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
                 frameStart = now;
             }
 

@@ -16,6 +16,12 @@ public sealed class WindowedHostOptions
     /// <summary>Frames per second the loop is held to. The game's forces scale with the frame time, so a fast monitor must not change this.</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>
+    /// Seconds of game time each frame counts, however long it took; null counts the real time. Lets a
+    /// run take its screenshot at a set game time on a slow or busy machine.
+    /// </summary>
+    public float? FixedDeltaTime { get; init; }
+
     /// <summary>Quit after this many frames (null: until the window is closed or the game quits).</summary>
     public int? MaxFrames { get; init; }
 

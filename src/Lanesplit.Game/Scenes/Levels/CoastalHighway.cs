@@ -61,9 +61,9 @@ public sealed class CoastalHighway : LevelTheme
 
     public override IReadOnlyList<SegmentPlan> Segments { get; } =
     [
-        // The first segment also opens the ride: three cars in the first 300 m, in the lanes beside the
+        // The first segment also opens the ride: three cars in the first 200 m, in the lanes beside the
         // rider's, are in view within seconds of the start, before the spawner's cars come up.
-        new("CoastOpen", 800f, 0, 101, [new("TrafficHatchbackYellow", 0, 150f), new("TrafficSaloonSilver", 3, 210f), new("TrafficVanWhite", 1, 280f), new("TrafficHatchbackRed", 3, 420f), new("TrafficVanWhite", 0, 610f)]),
+        new("CoastOpen", 800f, 0, 101, [new("TrafficHatchbackYellow", 0, 110f), new("TrafficSaloonSilver", 3, 150f), new("TrafficVanWhite", 1, 200f), new("TrafficHatchbackRed", 3, 420f), new("TrafficVanWhite", 0, 610f)]),
         new("CoastVillage", 600f, 1, 102, [new("TrafficSaloonBlue", 2, 200f), new("TrafficLorry", 3, 380f)]),
         new("CoastCliffs", 800f, 2, 103, [new("TrafficHatchbackYellow", 0, 240f), new("TrafficBus", 2, 450f), new("TrafficSaloonBlack", 1, 640f)]),
     ];

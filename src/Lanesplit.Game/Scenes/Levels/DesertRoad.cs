@@ -57,9 +57,9 @@ public sealed class DesertRoad : LevelTheme
 
     public override IReadOnlyList<SegmentPlan> Segments { get; } =
     [
-        // The first segment also opens the ride: three cars in the first 300 m, in the lanes beside the
+        // The first segment also opens the ride: three cars in the first 200 m, in the lanes beside the
         // rider's, are in view within seconds of the start, before the spawner's cars come up.
-        new("DesertDunes", 800f, 0, 201, [new("TrafficHatchbackRed", 0, 150f), new("TrafficSaloonSilver", 3, 210f), new("TrafficVanGreen", 1, 280f), new("TrafficLorryOrange", 3, 420f), new("TrafficVanWhite", 2, 600f)]),
+        new("DesertDunes", 800f, 0, 201, [new("TrafficHatchbackRed", 0, 110f), new("TrafficSaloonSilver", 3, 150f), new("TrafficVanGreen", 1, 200f), new("TrafficLorryOrange", 3, 420f), new("TrafficVanWhite", 2, 600f)]),
         new("DesertCanyon", 600f, 1, 202, [new("TrafficHatchbackYellow", 0, 220f), new("TrafficLorry", 2, 400f)]),
         new("DesertMesas", 800f, 2, 203, [new("TrafficSaloonBlack", 2, 260f), new("TrafficVanGreen", 3, 480f), new("TrafficHatchbackRed", 1, 650f)]),
     ];

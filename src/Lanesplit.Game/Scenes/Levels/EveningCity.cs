@@ -45,9 +45,9 @@ public sealed class EveningCity : LevelTheme
 
     public override IReadOnlyList<SegmentPlan> Segments { get; } =
     [
-        // The first segment also opens the ride: three cars in the first 300 m, in the lanes beside the
+        // The first segment also opens the ride: three cars in the first 200 m, in the lanes beside the
         // rider's, are in view within seconds of the start, before the spawner's cars come up.
-        new("CityAvenue", 800f, 0, 301, [new("TrafficHatchbackRed", 0, 150f), new("TrafficSaloonBlack", 3, 210f), new("TrafficVanWhite", 1, 280f), new("TrafficBus", 3, 430f), new("TrafficHatchbackYellow", 2, 620f)]),
+        new("CityAvenue", 800f, 0, 301, [new("TrafficHatchbackRed", 0, 110f), new("TrafficSaloonBlack", 3, 150f), new("TrafficVanWhite", 1, 200f), new("TrafficBus", 3, 430f), new("TrafficHatchbackYellow", 2, 620f)]),
         new("CityDowntown", 600f, 1, 302, [new("TrafficVanWhite", 0, 210f), new("TrafficSaloonBlue", 2, 390f)]),
         new("CityPark", 800f, 2, 303, [new("TrafficHatchbackRed", 3, 230f), new("TrafficSaloonSilver", 0, 470f), new("TrafficBus", 2, 660f)]),
     ];

@@ -52,9 +52,9 @@ public sealed class MountainPass : LevelTheme
 
     public override IReadOnlyList<SegmentPlan> Segments { get; } =
     [
-        // The first segment also opens the ride: three cars in the first 300 m, in the lanes beside the
+        // The first segment also opens the ride: three cars in the first 200 m, in the lanes beside the
         // rider's, are in view within seconds of the start, before the spawner's cars come up.
-        new("PassForest", 800f, 0, 401, [new("TrafficHatchbackRed", 0, 150f), new("TrafficSaloonSilver", 3, 210f), new("TrafficVanGreen", 1, 280f), new("TrafficSaloonBlue", 0, 430f), new("TrafficLorryOrange", 3, 620f)]),
+        new("PassForest", 800f, 0, 401, [new("TrafficHatchbackRed", 0, 110f), new("TrafficSaloonSilver", 3, 150f), new("TrafficVanGreen", 1, 200f), new("TrafficSaloonBlue", 0, 430f), new("TrafficLorryOrange", 3, 620f)]),
         new("PassCliff", 600f, 1, 402, [new("TrafficHatchbackRed", 1, 220f), new("TrafficSaloonBlue", 3, 380f)]),
         new("PassGallery", 800f, 2, 403, [new("TrafficBus", 1, 250f), new("TrafficHatchbackYellow", 3, 450f), new("TrafficVanWhite", 0, 650f)]),
     ];
