@@ -30,9 +30,9 @@ public sealed class ScorePopupFollow : Component
 
     /// <summary>
     /// Picture pixels (at the reference height of 720) from the top that belong to the HUD's top row
-    /// (coins, countdown, distance, save notice, wheelie badge): the pop-up's top never goes above this line.
+    /// (coins, countdown, distance, save notice, pause button): the pop-up's top never goes above this line.
     /// </summary>
-    public float hudTop = 240f;
+    public float hudTop = 190f;
 
     private Transform? _rider;
     private TextMesh? _text;

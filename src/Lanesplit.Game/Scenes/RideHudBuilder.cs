@@ -10,9 +10,9 @@ namespace Lanesplit.Game.Scenes;
 
 /// <summary>
 /// The on-screen interface of a ride, wired into the scene's <see cref="GameManager"/>: the coin total
-/// (top left), the countdown panel with the wheelie badge under it (top centre), the distance (top
-/// right), the speed figure (left column, under the speedometer), the crash overlay and the finish
-/// card. The bottom of the picture is the touch controls'; the middle of it is kept clear for the ride.
+/// (top left), the countdown panel with the save notice under it (top centre), the distance (top
+/// right), the speed figure with its wheelie badge (left column, under the speedometer), the crash
+/// overlay and the finish card. The bottom of the picture is the touch controls'; the middle of it is kept clear for the ride.
 /// </summary>
 public static class RideHudBuilder
 {
@@ -71,7 +71,7 @@ public static class RideHudBuilder
         // The figure sits under the dial, in the left column: the bottom belongs to the touch controls,
         // which at 5:4 fill it from edge to edge.
         gameManager.currentSpeedText = Readout(runtime, root.Transform, "Speed", "SPEED", UiAnchor.TopLeft, SpeedOffset, new Vector2(SpeedometerBuilder.Diameter, 62f), 36f);
-        WheelieBadge(runtime, root.Transform);
+        WheelieBadge(runtime, root.Transform, gameManager.currentSpeedText.Transform.Parent!);
 
         var (panel, count) = CountdownPanel(runtime, root.Transform);
         gameManager.timeTrialMenu = panel;
@@ -98,16 +98,16 @@ public static class RideHudBuilder
         return banner;
     }
 
-    /// <summary>Under the countdown and the save notice, lit while the front wheel is up.</summary>
-    private static void WheelieBadge(Runtime runtime, Transform parent)
+    /// <summary>Over the speed figure's caption, lit while the front wheel is up; the top row has no room left.</summary>
+    private static void WheelieBadge(Runtime runtime, Transform parent, Transform speedPanel)
     {
-        var badge = Image(runtime, parent, WheelieBadgeName, UiAnchor.Top, new Vector2(0f, 184f), new Vector2(200f, 44f), new Color(0.95f, 0.62f, 0.1f, 0.92f));
+        var badge = Image(runtime, speedPanel, WheelieBadgeName, UiAnchor.Top, new Vector2(0f, 3f), new Vector2(SpeedometerBuilder.Diameter - 12f, 22f), new Color(0.95f, 0.62f, 0.1f, 1f));
         var image = badge.GetComponent<UiImage>()!;
-        image.CornerRadius = 14f;
+        image.CornerRadius = 10f;
         image.BlocksPointer = false;
-        var label = Text(runtime, badge.Transform, "Wheelie Label", UiAnchor.Center, Vector2.Zero, new Vector2(190f, 40f), 28f, Color.White);
+        var label = Text(runtime, badge.Transform, "Wheelie Label", UiAnchor.Center, Vector2.Zero, new Vector2(SpeedometerBuilder.Diameter - 16f, 20f), 17f, Color.White);
         label.Text = "WHEELIE";
-        label.OutlineWidth = 2f;
+        label.OutlineWidth = 1f;
         label.OutlineColor = new Color(0.35f, 0.18f, 0f, 0.8f);
         badge.SetActive(false);
         parent.GameObject.AddComponent<WheelieIndicator>().badge = badge;

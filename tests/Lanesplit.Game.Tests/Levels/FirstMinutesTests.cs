@@ -24,13 +24,13 @@ public sealed class FirstMinutesTests
     {
         using var world = new LevelWorld(autopilot: true);
         world.Runtime.Scenes.LoadNow(scene);
-        world.Frames(300);
+        world.RunFrames(300);
         Assert.True(TrafficInView(world) >= 3, $"{TrafficInView(world)} cars within 300 m ahead after 5 s");
 
         // Then, every ten seconds for a minute, something to pass.
         for (int i = 0; i < 6; i++)
         {
-            world.Frames(600);
+            world.RunFrames(600);
             Assert.True(TrafficInView(world) >= 1, $"no car within 300 m ahead after {15 + (10 * i)} s");
         }
     }
@@ -40,7 +40,7 @@ public sealed class FirstMinutesTests
     {
         using var world = new LevelWorld(autopilot: false, driveType: 0);
         world.Runtime.Scenes.LoadNow("Level1");
-        world.Frames(2700);
+        world.RunFrames(2700);
 
         var manager = world.Runtime.FindObjectOfType<GameManager>()!;
         Assert.True(manager.finishMenu!.ActiveInHierarchy);

@@ -20,8 +20,11 @@ public sealed class ScorePopupStackTests
     {
         using var world = new LevelWorld(autopilot: true);
         world.Runtime.Scenes.LoadNow("Level1");
-        world.Frames(1);
+        world.RunFrames(1);
         world.Runtime.FindObjectOfType<CameraToggler>()!.setCam(cameraSetup);
+
+        // No crashes: the rider keeps riding through the triggers.
+        world.Runtime.FindObjectOfType<CollisionController>()!.deadVelocity = float.MaxValue;
 
         var popups = new List<ScorePopupFollow>();
         var live = new List<ScorePopupFollow>();
@@ -29,7 +32,7 @@ public sealed class ScorePopupStackTests
         float line = 190f * world.Runtime.Screen.Height / UiElement.ReferenceHeight;
         for (int frame = 0; frame < 30 * 60; frame++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             popups.Clear();
             world.Runtime.FindObjectsOfType(popups);
             live.Clear();
@@ -59,7 +62,7 @@ public sealed class ScorePopupStackTests
         }
 
         _output.WriteLine($"camera {cameraSetup}: {world.Stats.scoreTriggersPaid} payouts, at most {mostAtOnce} pop-ups at once");
-        Assert.True(world.Stats.scoreTriggersPaid >= 10, "too few payouts to show anything");
+        Assert.True(world.Stats.scoreTriggersPaid >= 10, $"{world.Stats.scoreTriggersPaid} payouts: too few to show anything");
         Assert.True(!stacks || mostAtOnce >= 2, "the pop-ups never stacked");
         Assert.True(mostAtOnce <= ScorePopupSpawner.StackSize);
     }

@@ -160,7 +160,7 @@ public class CollisionControllerTests
         using var w = new CrashWorld(keyboard: keyboard);
         Assert.Equal(!keyboard, w.Controls.ActiveSelf);
         w.Controller.HandleContact(w.CarA, Hard);
-        w.F.Seconds(1f);
+        w.F.RunSeconds(1f);
 
         // A click mid-crash (which switches keyboard mode off) must not bring them back early either.
         w.Input.useKeyboard = false;
@@ -173,7 +173,7 @@ public class CollisionControllerTests
 
         w.Controller.maxDead = 1;
         w.Controller.HandleContact(w.CarA, Hard);
-        w.F.Seconds(3.2f);
+        w.F.RunSeconds(3.2f);
         Assert.True(w.Manager.finishMenu!.ActiveSelf);
         Assert.False(w.Controls.ActiveSelf);
         w.Input.useKeyboard = false;

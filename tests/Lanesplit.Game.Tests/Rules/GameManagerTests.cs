@@ -38,12 +38,12 @@ public class GameManagerTests
         gm.outOfTimeNote = f.Runtime.CreateObject("Out Of Time");
         gm.outOfTimeNote.SetActive(false);
         gm.crashedOutNote = f.Runtime.CreateObject("Crashed Out");
-        f.Frames(1);
-        f.Seconds(29);
+        f.RunFrames(1);
+        f.RunSeconds(29);
         Assert.Equal("1 s", gm.timeCountText!.Text);
         Assert.False(gm.finishMenu!.ActiveSelf);
 
-        f.Seconds(1);
+        f.RunSeconds(1);
         Assert.Equal("0 s", gm.timeCountText.Text);
         Assert.True(gm.finishMenu.ActiveSelf);
         Assert.Equal(RideEndReason.OutOfTime, gm.EndReason);
@@ -53,7 +53,7 @@ public class GameManagerTests
         Assert.False(gm.CountdownSource!.IsPlaying);
 
         // Held there, whatever runs on unscaled time; and a later crash-out does not rewrite the card.
-        f.Seconds(5);
+        f.RunSeconds(5);
         gm.EndGame();
         Assert.Equal("0 s", gm.timeCountText.Text);
         Assert.Equal(RideEndReason.OutOfTime, gm.EndReason);
@@ -75,7 +75,7 @@ public class GameManagerTests
         gm.endMenuCrashes = f.Text("Crashes Value");
         gm.crashedOutNote = f.Runtime.CreateObject("Crashed Out");
         gm.crashedOutNote.SetActive(false);
-        f.Frames(1);
+        f.RunFrames(1);
 
         bike.currentSpeed = 50.7f;
         gm.AddScore(100);

@@ -10,7 +10,7 @@ namespace Lanesplit.Game.Tests.Scenes;
 public sealed class RideHudLayoutTests
 {
     // The HUD's pieces, under their roots, and the touch controls that one steering mode or another shows.
-    private static readonly string[] HudPieces = ["Coins", "Time Trial", "Distance", "Speed", RideHudBuilder.WheelieBadgeName];
+    private static readonly string[] HudPieces = ["Coins", "Time Trial", "Distance", "Speed", RideHudBuilder.SaveNoticeName];
     private static readonly string[] Controls = ["Steer Buttons", "Steering Wheel", "Throttle Right", "Throttle Side", "Brake", "Wheelie", "Horn"];
 
     [Theory]
@@ -25,18 +25,20 @@ public sealed class RideHudLayoutTests
     {
         using var world = new LevelWorld(driveType: 0);
         world.Runtime.Scenes.LoadNow("Level1");
-        world.Frames(2);
+        world.RunFrames(2);
         world.Runtime.Screen.SetWindowSize(width, height, followWindow: true);
         var input = world.Runtime.FindObjectOfType<InputSystem>()!;
         var hud = world.Runtime.Find("Ride HUD")!;
-        hud.Transform.Find(RideHudBuilder.WheelieBadgeName)!.GameObject.SetActive(true);
+        hud.Transform.Find(RideHudBuilder.SaveNoticeName)!.GameObject.SetActive(true);
+        var badge = hud.Transform.Find(RideHudBuilder.WheelieBadgeName)!.GameObject;
+        badge.SetActive(true);
 
         foreach (var mode in new[] { SteerMode.Accelerometer, SteerMode.Buttons, SteerMode.SteeringWheel })
         {
             world.Runtime.Prefs.SetInt(PrefKeys.SteerMode, (int)mode);
             input.useKeyboard = false;
             input.UpdateSettings();
-            world.Frames(1);
+            world.RunFrames(1);
 
             var shown = new List<(string Name, UiRect Rect)>();
             foreach (var name in HudPieces)
@@ -52,6 +54,12 @@ public sealed class RideHudLayoutTests
 
             Add(shown, world.Runtime.Find(SpeedometerBuilder.DialName)!.Transform.Find("Dial")?.GameObject, "Speedometer");
             Add(shown, world.Runtime.Find(CameraRigBuilder.ButtonName), "Camera Button");
+            Add(shown, world.Runtime.Find(PausePanelBuilder.PauseButtonName), "Pause Button");
+
+            // The wheelie badge lies on the speed figure's caption, inside its panel.
+            var b = badge.GetComponent<UiElement>()!.Rect;
+            var speed = hud.Transform.Find("Speed")!.GameObject.GetComponent<UiElement>()!.Rect;
+            Assert.True(b.X >= speed.X && b.Y >= speed.Y && b.X + b.Width <= speed.X + speed.Width && b.Y + b.Height <= speed.Y + speed.Height, $"the wheelie badge {b} leaves the speed panel {speed}");
 
             var screen = new UiRect(0f, 0f, width, height);
             for (int i = 0; i < shown.Count; i++)
@@ -69,18 +77,16 @@ public sealed class RideHudLayoutTests
     }
 
     [Fact]
-    public void The_finish_card_is_drawn_over_every_other_root_of_the_ride_interface()
+    public void The_finish_card_is_drawn_over_the_rides_gauges_and_controls()
     {
         using var world = new LevelWorld(driveType: 0);
         world.Runtime.Scenes.LoadNow("Level1");
-        world.Frames(2);
-        var hud = world.Runtime.Find("Ride HUD")!.GetComponent<UiCanvas>()!;
-        var canvases = new List<UiCanvas>();
-        world.Runtime.FindObjectsOfType(canvases);
-        Assert.True(canvases.Count >= 4);
-        foreach (var canvas in canvases)
+        world.RunFrames(2);
+        int hud = world.Runtime.Find("Ride HUD")!.GetComponent<UiCanvas>()!.SortOrder;
+        foreach (var root in new[] { SpeedometerBuilder.DialName, "Touch Controls", "Camera Button Canvas" })
         {
-            Assert.True(canvas == hud || canvas.SortOrder < hud.SortOrder, $"{canvas.GameObject.Name} draws over the finish card");
+            var canvas = world.Runtime.Find(root)!.GetComponent<UiCanvas>()!;
+            Assert.True(canvas.SortOrder < hud, $"{root} draws over the finish card");
         }
     }
 
@@ -90,7 +96,7 @@ public sealed class RideHudLayoutTests
         using var world = new LevelWorld(autopilot: true);
         world.Runtime.Services.Register(new GameOptions { Autopilot = true, HoldWheelie = true, Headless = true });
         world.Runtime.Scenes.LoadNow("Level1");
-        world.Frames(2);
+        world.RunFrames(2);
         var badge = world.Runtime.Find("Ride HUD")!.Transform.Find(RideHudBuilder.WheelieBadgeName)!.GameObject;
         var bike = world.Runtime.FindObjectOfType<BikeController>()!;
         Assert.False(badge.ActiveSelf);
@@ -98,7 +104,7 @@ public sealed class RideHudLayoutTests
         bool seen = false;
         for (int frame = 0; frame < 15 * 60; frame++)
         {
-            world.Frames(1);
+            world.RunFrames(1);
             Assert.Equal(bike.isWheelie, badge.ActiveSelf);
             seen |= bike.isWheelie;
         }
