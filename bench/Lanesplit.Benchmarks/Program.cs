@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Running;
 using Lanesplit.Benchmarks;
 
-// Console modes beside the benchmarks: "soak [minutes]", "alloc [seconds]", "killtrial [kills] [seed]"
-// and "fulldisk".
+// Console modes beside the benchmarks: "soak [minutes]", "alloc [seconds]", "killtrial [kills] [seed]",
+// "fulldisk", "render [options]" and "first-frame".
 if (args.Length > 0 && args[0] == "killtrial")
 {
     return KillTrial.Run(args);
@@ -26,6 +26,16 @@ if (args.Length > 0 && args[0] == "soak")
 if (args.Length > 0 && args[0] == "alloc")
 {
     return QuietFrameAllocations.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "render")
+{
+    return RenderBaseline.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "first-frame")
+{
+    return BareFirstFrame.Run();
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(EngineLoopBenchmark).Assembly).Run(args);

@@ -7,5 +7,5 @@ public sealed class Spinner : Component
 {
     public float DegreesPerSecond { get; set; } = 90f;
 
-    protected override void Update() => Transform.Rotate(0f, DegreesPerSecond * Time.DeltaTime, 0f);
+    protected internal override void Update() => Transform.Rotate(0f, DegreesPerSecond * Time.DeltaTime, 0f);
 }

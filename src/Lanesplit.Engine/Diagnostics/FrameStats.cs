@@ -22,6 +22,7 @@ public sealed class FrameStats
     private long _structureBefore = -2;
     private long _quietFrames;
     private long _quietBytes;
+    private long _drawCalls;
 
     public FrameStats(int expectedFrames = 1 << 16)
     {
@@ -29,6 +30,21 @@ public sealed class FrameStats
     }
 
     public int Frames { get; private set; }
+
+    /// <summary>Milliseconds from the process's start to the end of the first frame; 0 until marked.</summary>
+    public double FirstFrameMs { get; private set; }
+
+    /// <summary>Draw calls per frame, over all frames (0 for a host that draws nothing).</summary>
+    public double DrawCallsPerFrame => Frames == 0 ? 0 : (double)_drawCalls / Frames;
+
+    public void AddDrawCalls(int calls) => _drawCalls += calls;
+
+    /// <summary>Notes the time since the process started (the host calls it after its first frame).</summary>
+    public void MarkFirstFrame()
+    {
+        using var self = Process.GetCurrentProcess();
+        FirstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
 
     public void BeginFrame()
     {

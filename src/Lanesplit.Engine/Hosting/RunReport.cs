@@ -41,6 +41,12 @@ public sealed class RunReport
         w.WriteNumber("p50", Math.Round(stats.Percentile(50), 4));
         w.WriteNumber("p99", Math.Round(stats.Percentile(99), 4));
         w.WriteEndObject();
+        w.WriteNumber("drawCalls", Math.Round(stats.DrawCallsPerFrame, 2));
+        if (stats.FirstFrameMs > 0)
+        {
+            w.WriteNumber("firstFrameMs", Math.Round(stats.FirstFrameMs, 1));
+        }
+
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 2));
         w.WriteNumber("quietFrames", stats.QuietFrames);
         w.WriteNumber("allocatedBytesPerQuietFrame", Math.Round(stats.AllocatedBytesPerQuietFrame, 2));

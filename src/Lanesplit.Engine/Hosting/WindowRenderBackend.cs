@@ -8,18 +8,22 @@ using Rl = Raylib_cs;
 namespace Lanesplit.Engine.Hosting;
 
 /// <summary>
-/// Draws a frame of the windowed host: the 3D view and then the interface into a picture of the
-/// game's render resolution, and that picture scaled into the window with bars where the shapes
-/// differ. Keeping the picture apart is what lets "set the screen resolution" work without ever
-/// touching the monitor, and what the screenshot saves.
+/// Draws a frame of the windowed host. When the game's render resolution is the window's size the
+/// frame goes straight into the window; otherwise the 3D view and the interface go into a picture of
+/// the game's resolution, scaled into the window with bars where the shapes differ (what lets "set the
+/// screen resolution" work without touching the monitor). Below a render scale of 1 the 3D view is
+/// drawn into a smaller picture and scaled up under the full-size interface. Under software GL every
+/// full-window pass costs about as much as the scene itself, hence the direct path.
 /// </summary>
 internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDisposable
 {
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
-    private Rl.RenderTexture2D _picture;
-    private bool _hasPicture;
+    private RenderTarget _picture;
+    private RenderTarget _view;
+    private Rl.Image _shot;
+    private bool _hasShot;
 
     public WindowRenderBackend(Logger log, string? fontDirectory = null)
     {
@@ -28,10 +32,19 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
         _ui = new UiRenderer(new UiPainter(_fonts));
     }
 
-    /// <summary>Size of the last picture drawn.</summary>
+    /// <summary>Size of the last picture drawn (the game's render resolution).</summary>
     public int PictureWidth { get; private set; }
 
     public int PictureHeight { get; private set; }
+
+    /// <summary>Whether the last frame went straight into the window.</summary>
+    public bool LastFrameDirect { get; private set; }
+
+    /// <summary>Keep the next frame for <see cref="SavePicture"/> (set before the last frame).</summary>
+    public bool CaptureNextFrame { get; set; }
+
+    /// <summary>Keep every frame (a screenshot of a run that ends when the window closes).</summary>
+    public bool CaptureEveryFrame { get; set; }
 
     public FontLibrary Fonts => _fonts;
 
@@ -41,26 +54,56 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
     {
         int w = runtime.Screen.Width;
         int h = runtime.Screen.Height;
-        EnsurePicture(w, h);
+        PictureWidth = w;
+        PictureHeight = h;
+        float scale = runtime.Graphics.RenderScale;
+        int vw = Math.Max(1, (int)MathF.Round(w * scale));
+        int vh = Math.Max(1, (int)MathF.Round(h * scale));
+        bool scaled = vw < w || vh < h;
+        int windowW = Rl.Raylib.GetScreenWidth();
+        int windowH = Rl.Raylib.GetScreenHeight();
+        bool direct = w == windowW && h == windowH && Rl.Raylib.GetRenderWidth() == w && Rl.Raylib.GetRenderHeight() == h;
+        bool capture = CaptureNextFrame || CaptureEveryFrame || runtime.QuitRequested;
+        CaptureNextFrame = false;
+        LastFrameDirect = direct;
 
-        Rl.Raylib.BeginTextureMode(_picture);
-        Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
-        _scene.DrawScene(runtime, w, h);
+        if (scaled)
+        {
+            _view.Ensure(vw, vh);
+            Rl.Raylib.BeginTextureMode(_view.Target);
+            _scene.DrawScene(runtime, vw, vh);
+            Rl.Raylib.EndTextureMode();
+        }
+
+        if (direct)
+        {
+            Rl.Raylib.BeginDrawing();
+            DrawView(runtime, scaled, w, h);
+            _ui.Draw(runtime, w, h);
+            if (capture)
+            {
+                Rl.Rlgl.DrawRenderBatchActive();
+                KeepShot(Rl.Raylib.LoadImageFromScreen());
+            }
+
+            Rl.Raylib.EndDrawing();
+            return;
+        }
+
+        _picture.Ensure(w, h);
+        Rl.Raylib.BeginTextureMode(_picture.Target);
+        DrawView(runtime, scaled, w, h);
         _ui.Draw(runtime, w, h);
         Rl.Raylib.EndTextureMode();
+        if (capture)
+        {
+            KeepShot(_picture.Read());
+        }
 
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
-        var box = Letterbox.Fit(w, h, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()).WindowArea;
-
-        // Render textures are stored bottom row first: a negative source height flips it upright.
-        Rl.Raylib.DrawTexturePro(
-            _picture.Texture,
-            new Rl.Rectangle(0f, 0f, w, -h),
-            new Rl.Rectangle(box.X, box.Y, box.Width, box.Height),
-            Vector2.Zero,
-            0f,
-            new Rl.Color(255, 255, 255, 255));
+        var box = Letterbox.Fit(w, h, windowW, windowH).WindowArea;
+        Blit(_picture, new Rl.Rectangle(box.X, box.Y, box.Width, box.Height));
         Rl.Raylib.EndDrawing();
     }
 
@@ -98,9 +141,14 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
     /// <summary>Writes the last picture as a PNG; false (and a log line) when it cannot.</summary>
     public unsafe bool SavePicture(string path, Logger log)
     {
-        if (!_hasPicture)
+        if (!_hasShot && !LastFrameDirect && _picture.Exists)
         {
-            log.Warn("window", $"no frame was drawn; no screenshot written to {path}");
+            KeepShot(_picture.Read());
+        }
+
+        if (!_hasShot)
+        {
+            log.Warn("window", $"no frame was kept; no screenshot written to {path}");
             return false;
         }
 
@@ -118,17 +166,15 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
             return false;
         }
 
-        var image = Rl.Raylib.LoadImageFromTexture(_picture.Texture);
-        Rl.Raylib.ImageFlipVertical(&image);
-
-        // Translucent interface panels leave alpha below 255 in the picture; the window shows it opaque,
+        // Translucent interface panels leave alpha below 255; the window shows the picture opaque,
         // and so must the file.
+        var image = Rl.Raylib.ImageCopy(_shot);
         Rl.Raylib.ImageFormat(&image, Rl.PixelFormat.UncompressedR8G8B8);
         bool ok = Rl.Raylib.ExportImage(image, path);
         Rl.Raylib.UnloadImage(image);
         if (ok)
         {
-            log.Info("window", $"screenshot {PictureWidth}x{PictureHeight} written to {path}");
+            log.Info("window", $"screenshot {_shot.Width}x{_shot.Height} written to {path}");
         }
         else
         {
@@ -140,10 +186,12 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
 
     public void Dispose()
     {
-        if (_hasPicture)
+        _picture.Free();
+        _view.Free();
+        if (_hasShot)
         {
-            Rl.Raylib.UnloadRenderTexture(_picture);
-            _hasPicture = false;
+            Rl.Raylib.UnloadImage(_shot);
+            _hasShot = false;
         }
 
         _ui.Dispose();
@@ -151,22 +199,85 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
         _fonts.Dispose();
     }
 
-    private void EnsurePicture(int w, int h)
+    /// <summary>Copies a picture into the bound target, replacing what is there: no blending, so the
+    /// window shows exactly what the picture holds (translucent panels leave alpha below 1 in it).</summary>
+    private static void Blit(in RenderTarget source, Rl.Rectangle destination)
     {
-        if (_hasPicture && PictureWidth == w && PictureHeight == h)
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableColorBlend();
+
+        // Render textures are stored bottom row first: a negative source height flips it upright.
+        Rl.Raylib.DrawTexturePro(
+            source.Target.Texture,
+            new Rl.Rectangle(0f, 0f, source.Width, -source.Height),
+            destination,
+            Vector2.Zero,
+            0f,
+            new Rl.Color(255, 255, 255, 255));
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableColorBlend();
+    }
+
+    private void DrawView(Runtime runtime, bool scaled, int w, int h)
+    {
+        if (scaled)
         {
-            return;
+            Blit(_view, new Rl.Rectangle(0f, 0f, w, h));
+        }
+        else
+        {
+            _scene.DrawScene(runtime, w, h);
+        }
+    }
+
+    private void KeepShot(Rl.Image image)
+    {
+        if (_hasShot)
+        {
+            Rl.Raylib.UnloadImage(_shot);
         }
 
-        if (_hasPicture)
+        _shot = image;
+        _hasShot = true;
+    }
+
+    /// <summary>An off-screen picture that is made again when its size changes.</summary>
+    private struct RenderTarget
+    {
+        public Rl.RenderTexture2D Target;
+        public int Width;
+        public int Height;
+        public bool Exists;
+
+        public void Ensure(int w, int h)
         {
-            Rl.Raylib.UnloadRenderTexture(_picture);
+            if (Exists && Width == w && Height == h)
+            {
+                return;
+            }
+
+            Free();
+            Target = Rl.Raylib.LoadRenderTexture(w, h);
+            Rl.Raylib.SetTextureFilter(Target.Texture, Rl.TextureFilter.Bilinear);
+            Width = w;
+            Height = h;
+            Exists = true;
         }
 
-        _picture = Rl.Raylib.LoadRenderTexture(w, h);
-        Rl.Raylib.SetTextureFilter(_picture.Texture, Rl.TextureFilter.Bilinear);
-        _hasPicture = true;
-        PictureWidth = w;
-        PictureHeight = h;
+        public readonly unsafe Rl.Image Read()
+        {
+            var image = Rl.Raylib.LoadImageFromTexture(Target.Texture);
+            Rl.Raylib.ImageFlipVertical(&image);
+            return image;
+        }
+
+        public void Free()
+        {
+            if (Exists)
+            {
+                Rl.Raylib.UnloadRenderTexture(Target);
+                Exists = false;
+            }
+        }
     }
 }

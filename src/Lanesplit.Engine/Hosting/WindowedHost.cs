@@ -106,6 +106,10 @@ public sealed class WindowedHost : IDisposable
         _reportedWidth = runtime.Screen.Width;
         _reportedHeight = runtime.Screen.Height;
 
+        // The direct-to-window path keeps no picture: the frame to save is read back as it is drawn.
+        bool shot = _options.ScreenshotPath != null;
+        backend.CaptureEveryFrame = shot && max == null;
+
         double period = 1.0 / Math.Max(1, _options.TargetFps);
         long frameStart = Stopwatch.GetTimestamp();
         float dt = _options.FixedDeltaTime ?? (float)period;
@@ -126,9 +130,16 @@ public sealed class WindowedHost : IDisposable
                 ReportWindowSize(runtime);
                 BeforeFrame?.Invoke(runtime);
 
+                backend.CaptureNextFrame = shot && max != null && Stats.Frames == max.Value - 1;
                 Stats.BeginFrame();
                 runtime.RunFrame(dt);
                 Stats.EndFrame(runtime.StructureChanges);
+                Stats.AddDrawCalls(backend.Scene.DrawCalls);
+                if (Stats.Frames == 1)
+                {
+                    Stats.MarkFirstFrame();
+                    _log.Info("window", $"first frame shown {Stats.FirstFrameMs:F0} ms after launch");
+                }
 
                 WaitUntil(frameStart, period);
                 long now = Stopwatch.GetTimestamp();

@@ -22,6 +22,10 @@ public sealed class RenderWorld : IBeforeRenderSystem
     private readonly RenderSettings _defaults = new();
     private readonly RenderQueue _beforeRenderQueue = new();
 
+    public const float MinRenderScale = 0.25f;
+
+    private float _renderScale = 1f;
+
     internal RenderWorld(ScreenInfo screen, GameTime time, CallbackFailures failures)
     {
         _screen = screen;
@@ -76,6 +80,17 @@ public sealed class RenderWorld : IBeforeRenderSystem
 
             return best;
         }
+    }
+
+    /// <summary>
+    /// Fraction of the picture's width and height the 3D view is drawn at before it is scaled up to
+    /// fill the picture (0.25 .. 1; the interface is always drawn at full size). The quality levels'
+    /// knob for pixel-bound machines.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
     }
 
     public int CameraCount => _cameras.Count;

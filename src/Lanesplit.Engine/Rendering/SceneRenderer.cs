@@ -7,8 +7,9 @@ namespace Lanesplit.Engine.Rendering;
 
 /// <summary>
 /// Draws a runtime's cameras into the render target that is bound now (the window host's picture):
-/// sky or clear colour, then opaque batches (instanced where a mesh and material repeat), then
-/// see-through surfaces far to near, then 3D texts. The caller has begun drawing and cleared nothing;
+/// clear, opaque batches (instanced where a mesh and material repeat), the sky behind them (depth
+/// tested, so only the pixels no surface covers are shaded), see-through surfaces far to near, then
+/// 3D texts. The caller has begun drawing and cleared nothing;
 /// this begins and ends its own 3D state. One instance per window; dispose it before the window closes.
 /// Nothing is allocated per frame once the scene's lists have grown.
 /// </summary>
@@ -53,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         CulledRenderers = 0;
         if (width <= 0 || height <= 0 || !EnsureReady(runtime.Log))
         {
+            Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
             return;
         }
 
@@ -95,15 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         var sunDirection = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
         var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
 
-        if (camera.ClearWithSky)
-        {
-            Rl.Raylib.ClearBackground(settings.SkyHorizon.ToRaylib());
-            DrawSky(settings, viewProjection, eye, sunDirection, sunColor, sun != null && settings.SunDisc, width, height);
-        }
-        else
-        {
-            Rl.Raylib.ClearBackground(camera.ClearColor.ToRaylib());
-        }
+        Rl.Raylib.ClearBackground(camera.ClearWithSky ? settings.SkyHorizon.ToRaylib() : camera.ClearColor.ToRaylib());
 
         // 3D state: our matrices, depth, and GL's front faces culled (see CameraMath).
         Rl.Rlgl.DrawRenderBatchActive();
@@ -124,6 +118,11 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawBatch(opaque[i], frame);
+        }
+
+        if (camera.ClearWithSky)
+        {
+            DrawSky(settings, viewProjection, eye, sunDirection, sunColor, sun != null && settings.SunDisc);
         }
 
         var blended = _queue.Blended;
@@ -202,13 +201,30 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSky(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye, Vector3 sunDirection, Vector3 sunColor, bool disc, int width, int height)
+    /// <summary>
+    /// The sky as one quad over the whole view just in front of the far plane, after the opaque
+    /// surfaces: the depth test drops every covered pixel before it is shaded.
+    /// </summary>
+    private unsafe void DrawSky(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye, Vector3 sunDirection, Vector3 sunColor, bool disc)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
-        _sky.Set(s, inverse, new Vector2(width, height), eye, sunDirection, new Vector4(sunColor, disc ? 1f : 0f));
-        Rl.Raylib.BeginShaderMode(_sky.Shader);
-        Rl.Raylib.DrawRectangle(0, 0, width, height, new Rl.Color(255, 255, 255, 255));
-        Rl.Raylib.EndShaderMode();
+        Rl.Rlgl.DrawRenderBatchActive();
+        _sky.Set(s, inverse, eye, sunDirection, new Vector4(sunColor, disc ? 1f : 0f));
+        Rl.Rlgl.DisableDepthMask();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.SetShader(_sky.Shader.Id, _sky.Shader.Locs);
+        Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+        Rl.Rlgl.Color4ub(255, 255, 255, 255);
+        Rl.Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rl.Rlgl.Vertex3f(1f, -1f, 0f);
+        Rl.Rlgl.Vertex3f(1f, 1f, 0f);
+        Rl.Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rl.Rlgl.End();
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.SetShader(Rl.Rlgl.GetShaderIdDefault(), Rl.Rlgl.GetShaderLocsDefault());
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.EnableDepthMask();
+        DrawCalls++;
     }
 
     private void DrawTexts(RenderWorld world, int cullingMask)

@@ -35,7 +35,11 @@ internal static class ShaderSources
         {
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The cofactor matrix is the inverse transpose times the determinant: the same direction
+            // once normalised, without an inverse per vertex.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -125,21 +129,31 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Full-picture sky: the view ray of each pixel picks a colour from the gradient.</summary>
+    /// <summary>
+    /// Full-view sky: a quad given in clip space, just in front of the far plane. Each corner carries
+    /// the world points its view ray passes on the near and far planes (both vary linearly over the
+    /// screen), so a pixel's ray costs one subtraction instead of a matrix product.
+    /// </summary>
     public const string SkyVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        uniform mat4 inverseViewProjection;
+        out vec3 nearPoint;
+        out vec3 farPoint;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 far = inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
+            vec4 near = inverseViewProjection * vec4(vertexPosition.xy, -1.0, 1.0);
+            farPoint = far.xyz / far.w;
+            nearPoint = near.xyz / near.w;
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
-        uniform mat4 inverseViewProjection;
-        uniform vec2 viewportSize;
+        in vec3 nearPoint;
+        in vec3 farPoint;
         uniform vec3 cameraPosition;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -151,10 +165,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / viewportSize * 2.0 - 1.0;
-            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-            vec4 near = inverseViewProjection * vec4(ndc, -1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
+            vec3 dir = normalize(farPoint - nearPoint);
             vec3 color;
             if (dir.y >= 0.0)
             {

@@ -8,7 +8,6 @@ internal struct SkyShader
 {
     public Rl.Shader Shader;
     private int _inverseViewProjection;
-    private int _viewportSize;
     private int _cameraPosition;
     private int _skyTop;
     private int _skyHorizon;
@@ -28,7 +27,6 @@ internal struct SkyShader
         {
             Shader = shader,
             _inverseViewProjection = Rl.Raylib.GetShaderLocation(shader, "inverseViewProjection"),
-            _viewportSize = Rl.Raylib.GetShaderLocation(shader, "viewportSize"),
             _cameraPosition = Rl.Raylib.GetShaderLocation(shader, "cameraPosition"),
             _skyTop = Rl.Raylib.GetShaderLocation(shader, "skyTop"),
             _skyHorizon = Rl.Raylib.GetShaderLocation(shader, "skyHorizon"),
@@ -38,11 +36,10 @@ internal struct SkyShader
         };
     }
 
-    public readonly void Set(RenderSettings s, in Matrix4x4 inverseViewProjection, Vector2 viewport, Vector3 eye, Vector3 sunDirection, Vector4 sunColor)
+    public readonly void Set(RenderSettings s, in Matrix4x4 inverseViewProjection, Vector3 eye, Vector3 sunDirection, Vector4 sunColor)
     {
         // Raylib takes matrices in column-vector layout: ours transposed.
         Rl.Raylib.SetShaderValueMatrix(Shader, _inverseViewProjection, Matrix4x4.Transpose(inverseViewProjection));
-        Rl.Raylib.SetShaderValue(Shader, _viewportSize, viewport, Rl.ShaderUniformDataType.Vec2);
         Rl.Raylib.SetShaderValue(Shader, _cameraPosition, eye, Rl.ShaderUniformDataType.Vec3);
         Rl.Raylib.SetShaderValue(Shader, _skyTop, s.SkyTop.ToVector3(), Rl.ShaderUniformDataType.Vec3);
         Rl.Raylib.SetShaderValue(Shader, _skyHorizon, s.SkyHorizon.ToVector3(), Rl.ShaderUniformDataType.Vec3);
