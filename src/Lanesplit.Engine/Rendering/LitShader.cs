@@ -3,7 +3,7 @@ using Rl = Raylib_cs;
 
 namespace Lanesplit.Engine.Rendering;
 
-/// <summary>One compiled variant of the lit shader and its uniform locations.</summary>
+/// <summary>One compiled variant of the lit shader (plain or instanced, one fog mode) and its uniform locations.</summary>
 internal struct LitShader
 {
     public Rl.Shader Shader;
@@ -20,9 +20,9 @@ internal struct LitShader
     private int _fogColor;
     private int _fogParams;
 
-    public static unsafe LitShader Load(bool instanced)
+    public static unsafe LitShader Load(bool instanced, FogMode fog)
     {
-        string header = ShaderSources.Version + (instanced ? ShaderSources.InstancedDefine : "");
+        string header = ShaderSources.Version + ShaderSources.FogDefine(fog) + (instanced ? ShaderSources.InstancedDefine : "");
         var shader = Rl.Raylib.LoadShaderFromMemory(header + ShaderSources.LitVertex, header + ShaderSources.LitFragment);
         if (!Rl.Raylib.IsShaderValid(shader) || shader.Id == Rl.Rlgl.GetShaderIdDefault())
         {
@@ -62,7 +62,19 @@ internal struct LitShader
         Set3(_ambientGround, s.AmbientGround.ToVector3());
         Set3(_cameraPosition, eye);
         Set3(_fogColor, s.FogColor.ToVector3());
-        Set4(_fogParams, new Vector4(s.FogStart, s.FogEnd, s.FogDensity, (float)s.Fog));
+        Set4(_fogParams, FogParameters(s));
+    }
+
+    /// <summary>The fog's terms as the shader's variant for the mode wants them (see its fogParams).</summary>
+    internal static Vector4 FogParameters(RenderSettings s)
+    {
+        if (s.Fog == FogMode.Linear)
+        {
+            float inverseRange = 1f / MathF.Max(s.FogEnd - s.FogStart, 1e-3f);
+            return new Vector4(inverseRange, -s.FogStart * inverseRange, 0f, 0f);
+        }
+
+        return new Vector4(s.FogDensity / MathF.Log(2f), 0f, 0f, 0f);
     }
 
     public readonly void SetMaterial(Material m)

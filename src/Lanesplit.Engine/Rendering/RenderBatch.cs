@@ -31,10 +31,18 @@ internal sealed class RenderBatch
     /// <summary>Dropped from the queue; renderers holding it must look up a new one.</summary>
     public bool Evicted { get; set; }
 
-    public void Reset() => Count = 0;
+    /// <summary>Squared distance from the eye to the nearest instance's bounds in this pass.</summary>
+    public float NearestSquared { get; private set; }
 
-    public void Add(in Matrix4x4 transposedWorld)
+    public void Reset()
     {
+        Count = 0;
+        NearestSquared = float.MaxValue;
+    }
+
+    public void Add(in Matrix4x4 transposedWorld, float distanceSquared)
+    {
+        NearestSquared = MathF.Min(NearestSquared, distanceSquared);
         if (Count == Matrices.Length)
         {
             var bigger = new Matrix4x4[Matrices.Length * 2];

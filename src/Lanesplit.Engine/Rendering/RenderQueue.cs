@@ -5,12 +5,15 @@ namespace Lanesplit.Engine.Rendering;
 
 /// <summary>
 /// What one camera sees: the renderers inside its frustum, grouped by mesh and material into batches
-/// (drawn instanced), plus the see-through ones sorted far to near. Plain managed work, so it runs and
+/// (drawn instanced) sorted near to far, plus the see-through ones sorted far to near. Near first lets
+/// the depth test skip the shading of what nearer surfaces already cover (software GL shades every
+/// pixel it draws, so overdraw is most of a frame). Plain managed work, so it runs and
 /// is tested without a window. Nothing is allocated per pass once the lists have grown.
 /// </summary>
 internal sealed class RenderQueue
 {
     private static readonly Comparison<BlendedItem> FarToNear = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    private static readonly Comparison<RenderBatch> NearToFar = static (a, b) => a.NearestSquared.CompareTo(b.NearestSquared);
 
     private readonly Dictionary<long, RenderBatch> _batches = new();
     private readonly List<RenderBatch> _opaque = new();
@@ -75,7 +78,12 @@ internal sealed class RenderQueue
                 _opaque.Add(batch);
             }
 
-            batch.Add(r.WorldTransposed);
+            batch.Add(r.WorldTransposed, DistanceSquaredTo(bounds, eye));
+        }
+
+        if (_opaque.Count > 1)
+        {
+            _opaque.Sort(NearToFar);
         }
 
         if (_blended.Count > 1)
@@ -103,6 +111,13 @@ internal sealed class RenderQueue
                 b.Evicted = true;
             }
         }
+    }
+
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    internal static float DistanceSquaredTo(in Bounds b, Vector3 p)
+    {
+        var d = Vector3.Max(Vector3.Abs(p - b.Center) - b.Extents, Vector3.Zero);
+        return d.LengthSquared();
     }
 
     private RenderBatch BatchFor(MeshRenderer r, int frame)

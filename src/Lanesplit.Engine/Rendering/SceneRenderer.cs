@@ -28,6 +28,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuResources _gpu = new();
     private bool _ready;
     private bool _failed;
+    private readonly LitShader[] _litByFog = new LitShader[4];
+    private readonly LitShader[] _instancedByFog = new LitShader[4];
+    private readonly bool[] _shaderFailed = new bool[4];
     private LitShader _lit;
     private LitShader _instanced;
     private SkyShader _sky;
@@ -98,6 +101,10 @@ internal sealed class SceneRenderer : IDisposable
         var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
 
         Rl.Raylib.ClearBackground(camera.ClearWithSky ? settings.SkyHorizon.ToRaylib() : camera.ClearColor.ToRaylib());
+        if (!UseShadersFor(settings.Fog, world.Runtime.Log))
+        {
+            return;
+        }
 
         // 3D state: our matrices, depth, and GL's front faces culled (see CameraMath).
         Rl.Rlgl.DrawRenderBatchActive();
@@ -371,8 +378,6 @@ internal sealed class SceneRenderer : IDisposable
 
         try
         {
-            _lit = LitShader.Load(instanced: false);
-            _instanced = LitShader.Load(instanced: true);
             _sky = SkyShader.Load();
         }
         catch (InvalidOperationException e)
@@ -385,6 +390,41 @@ internal sealed class SceneRenderer : IDisposable
         _material = Rl.Raylib.LoadMaterialDefault();
         _white = new Rl.Texture2D { Id = Rl.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
         _ready = true;
+        return true;
+    }
+
+    /// <summary>Picks (compiling on first use) the lit shaders of a fog mode; false if they do not compile.</summary>
+    private bool UseShadersFor(FogMode fog, Logger log)
+    {
+        int i = Math.Clamp((int)fog, 0, _litByFog.Length - 1);
+        if (_shaderFailed[i])
+        {
+            return false;
+        }
+
+        if (_litByFog[i].Shader.Id == 0)
+        {
+            try
+            {
+                _litByFog[i] = LitShader.Load(instanced: false, (FogMode)i);
+                _instancedByFog[i] = LitShader.Load(instanced: true, (FogMode)i);
+            }
+            catch (InvalidOperationException e)
+            {
+                if (_litByFog[i].Shader.Id != 0)
+                {
+                    Rl.Raylib.UnloadShader(_litByFog[i].Shader);
+                    _litByFog[i] = default;
+                }
+
+                _shaderFailed[i] = true;
+                log.Error("render", e.Message);
+                return false;
+            }
+        }
+
+        _lit = _litByFog[i];
+        _instanced = _instancedByFog[i];
         return true;
     }
 
@@ -402,8 +442,15 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _gpu.Dispose();
-        Rl.Raylib.UnloadShader(_lit.Shader);
-        Rl.Raylib.UnloadShader(_instanced.Shader);
+        for (int i = 0; i < _litByFog.Length; i++)
+        {
+            if (_litByFog[i].Shader.Id != 0)
+            {
+                Rl.Raylib.UnloadShader(_litByFog[i].Shader);
+                Rl.Raylib.UnloadShader(_instancedByFog[i].Shader);
+            }
+        }
+
         Rl.Raylib.UnloadShader(_sky.Shader);
         // The material's shader and texture are ours or Raylib's defaults: free only its map array.
         Rl.Raylib.MemFree(_material.Maps);

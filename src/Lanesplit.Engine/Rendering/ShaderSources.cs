@@ -11,6 +11,14 @@ internal static class ShaderSources
 
     public const string InstancedDefine = "#define INSTANCED\n";
 
+    public static string FogDefine(FogMode mode) => mode switch
+    {
+        FogMode.Linear => "#define FOG_MODE 1\n",
+        FogMode.Exponential => "#define FOG_MODE 2\n",
+        FogMode.ExponentialSquared => "#define FOG_MODE 3\n",
+        _ => "#define FOG_MODE 0\n",
+    };
+
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -52,6 +60,11 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Compiled once per fog mode (FOG_MODE 0 none, 1 linear, 2 exp, 3 exp2) so that no pixel pays for
+    /// a branch it does not take: under software GL this shader is most of a frame's cost. Per-material
+    /// switches (unlit, fogged, double-sided) are blends and selects rather than branches.
+    /// </summary>
     public const string LitFragment = """
         in vec3 fragWorldPos;
         in vec3 fragNormal;
@@ -72,7 +85,7 @@ internal static class ShaderSources
         uniform vec3 ambientGround;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
-        // x: start, y: end, z: density, w: mode (0 none, 1 linear, 2 exp, 3 exp2)
+        // Linear: x = 1 / (end - start), y = -start / (end - start). Exponential: x = density / ln 2.
         uniform vec4 fogParams;
 
         out vec4 finalColor;
@@ -81,49 +94,30 @@ internal static class ShaderSources
         {
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor * baseColor;
             vec3 toEye = cameraPosition - fragWorldPos;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-4);
-            vec3 color;
-            if (surface.z > 0.5)
-            {
-                color = albedo.rgb;
-            }
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                if (surfaceFlags.x > 0.5 && dot(n, v) < 0.0)
-                {
-                    n = -n;
-                }
+            float dist2 = max(dot(toEye, toEye), 1e-8);
+            float invDist = inversesqrt(dist2);
+            vec3 v = toEye * invDist;
+            vec3 n = normalize(fragNormal);
+            n *= (surfaceFlags.x > 0.5 && dot(n, v) < 0.0) ? -1.0 : 1.0;
 
-                vec3 l = -sunDirection;
-                float lambert = max(dot(n, l), 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 h = normalize(l + v);
-                float highlight = lambert > 0.0 ? pow(max(dot(n, h), 0.0), surface.y) * surface.x : 0.0;
-                color = albedo.rgb * (ambient + sunColor * lambert) + sunColor * highlight;
-            }
+            vec3 l = -sunDirection;
+            float ndl = dot(n, l);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 h = normalize(l + v);
+            float highlight = ndl > 0.0 ? exp2(log2(max(dot(n, h), 1e-6)) * surface.y) * surface.x : 0.0;
+            vec3 lit = albedo.rgb * (ambient + sunColor * max(ndl, 0.0)) + sunColor * highlight;
+            vec3 color = mix(lit, albedo.rgb, surface.z) + emission;
 
-            color += emission;
-            if (surface.w > 0.5 && fogParams.w > 0.5)
-            {
-                float fog;
-                if (fogParams.w < 1.5)
-                {
-                    fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
-                }
-                else if (fogParams.w < 2.5)
-                {
-                    fog = 1.0 - exp(-fogParams.z * dist);
-                }
-                else
-                {
-                    float k = fogParams.z * dist;
-                    fog = 1.0 - exp(-k * k);
-                }
-
-                color = mix(color, fogColor, fog);
-            }
+        #if FOG_MODE == 1
+            float fog = clamp(dist2 * invDist * fogParams.x + fogParams.y, 0.0, 1.0);
+            color = mix(color, fogColor, fog * surface.w);
+        #elif FOG_MODE == 2
+            float fog = 1.0 - exp2(-fogParams.x * dist2 * invDist);
+            color = mix(color, fogColor, fog * surface.w);
+        #elif FOG_MODE == 3
+            float fog = 1.0 - exp2(-fogParams.x * fogParams.x * dist2 * 0.6931472);
+            color = mix(color, fogColor, fog * surface.w);
+        #endif
 
             finalColor = vec4(color, albedo.a);
         }
@@ -166,20 +160,15 @@ internal static class ShaderSources
         void main()
         {
             vec3 dir = normalize(farPoint - nearPoint);
-            vec3 color;
-            if (dir.y >= 0.0)
-            {
-                color = mix(skyHorizon, skyTop, pow(dir.y, 0.55));
-            }
-            else
-            {
-                color = mix(skyHorizon, skyBottom, pow(-dir.y, 0.35));
-            }
-
+            // One power for the gradient and one logarithm for both sun terms: each is a long
+            // polynomial per pixel in software GL.
+            bool up = dir.y >= 0.0;
+            float t = exp2(log2(max(abs(dir.y), 1e-6)) * (up ? 0.55 : 0.35));
+            vec3 color = mix(skyHorizon, up ? skyTop : skyBottom, t);
             if (sunColor.a > 0.5)
             {
-                float d = max(dot(dir, -sunDirection), 0.0);
-                color += sunColor.rgb * (pow(d, 900.0) * 1.5 + pow(d, 12.0) * 0.18);
+                float ld = log2(max(dot(dir, -sunDirection), 1e-6));
+                color += sunColor.rgb * (exp2(ld * 900.0) * 1.5 + exp2(ld * 12.0) * 0.18);
             }
 
             finalColor = vec4(color, 1.0);
