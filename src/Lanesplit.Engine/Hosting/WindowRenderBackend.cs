@@ -28,6 +28,7 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
     public WindowRenderBackend(Logger log, string? fontDirectory = null)
     {
         _fonts = new FontLibrary(log, fontDirectory);
+        _fonts.Prepare();
         _scene = new SceneRenderer(_fonts);
         _ui = new UiRenderer(new UiPainter(_fonts));
     }

@@ -12,6 +12,8 @@ namespace Lanesplit.Engine.Rendering;
 /// accented menu texts draw. A missing file falls back to Raylib's built-in font with one log line.
 /// Drawing and measuring go glyph by glyph over the string, so unchanged or constant strings cost no
 /// allocation per frame. One instance per window; <see cref="Dispose"/> before the window closes.
+/// Rasterising an atlas is plain CPU work: <see cref="Prepare"/> starts all of them on worker threads
+/// while the game builds its first scene, so the first frame only uploads them.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -29,6 +31,7 @@ internal sealed class FontLibrary : IDisposable
 
     private readonly Logger _log;
     private readonly Dictionary<(string File, int Tier), FontFace> _faces = new();
+    private readonly Dictionary<(string File, int Tier), Task<FontAtlas?>> _prepared = new();
     private readonly HashSet<string> _missingReported = new();
     private FontFace? _builtin;
 
@@ -36,6 +39,30 @@ internal sealed class FontLibrary : IDisposable
     {
         _log = log;
         Directory = directory ?? Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
+    }
+
+    /// <summary>
+    /// Starts rasterising every font file of the game at every tier on worker threads. Later requests
+    /// wait for (and upload) the prepared atlas instead of rasterising it then.
+    /// </summary>
+    public void Prepare()
+    {
+        foreach (var file in new[] { DefaultFile, BoldFile, CondensedBoldFile })
+        {
+            string path = Path.Combine(Directory, file);
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            foreach (int tier in Tiers)
+            {
+                if (!_prepared.ContainsKey((file, tier)))
+                {
+                    _prepared[(file, tier)] = Task.Run(() => FontAtlas.Rasterise(path, tier, Codepoints));
+                }
+            }
+        }
     }
 
     /// <summary>Where font files are looked up by name.</summary>
@@ -172,20 +199,20 @@ internal sealed class FontLibrary : IDisposable
     private FontFace Load(string fileName, int tier)
     {
         string path = Path.Combine(Directory, fileName);
-        if (File.Exists(path))
+        FontAtlas? atlas = null;
+        if (_prepared.Remove((fileName, tier), out var task))
         {
-            var font = Rl.Raylib.LoadFontEx(path, tier, Codepoints, Codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                // Large atlases also serve small and distant 3D text: mipmaps keep it from shimmering.
-                var texture = font.Texture;
-                Rl.Raylib.GenTextureMipmaps(ref texture);
-                font.Texture = texture;
-                Rl.Raylib.SetTextureFilter(font.Texture, texture.Mipmaps > 1 ? Rl.TextureFilter.Trilinear : Rl.TextureFilter.Bilinear);
-                return new FontFace(fileName, font, owned: true);
-            }
+            atlas = task.GetAwaiter().GetResult();
+        }
+        else if (File.Exists(path))
+        {
+            atlas = FontAtlas.Rasterise(path, tier, Codepoints);
+        }
 
-            Rl.Raylib.UnloadFont(font);
+        if (atlas != null)
+        {
+            // Large atlases also serve small and distant 3D text: mipmaps keep it from shimmering.
+            return new FontFace(fileName, atlas.Upload(), owned: true);
         }
 
         if (_missingReported.Add(fileName))
@@ -218,6 +245,12 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Frees every atlas; call while the window is still open.</summary>
     public void Dispose()
     {
+        foreach (var task in _prepared.Values)
+        {
+            task.GetAwaiter().GetResult()?.Free();
+        }
+
+        _prepared.Clear();
         if (CanLoad)
         {
             foreach (var face in _faces.Values)

@@ -144,24 +144,27 @@ internal sealed class GpuResources : IDisposable
         int w = texture.Width;
         int h = texture.Height;
         var src = texture.Pixels;
+        bool mipmapped = texture.Filter == TextureFilterMode.Trilinear;
+        int levels = mipmapped ? MipChain.LevelCount(w, h) : 1;
+
         // Our rows run from the top; GL's texture rows from the bottom (v = 0 at the picture's bottom).
-        var flipped = new byte[src.Length];
+        var pixels = new byte[mipmapped ? MipChain.TotalBytes(w, h, 4) : src.Length];
         int stride = w * 4;
         for (int y = 0; y < h; y++)
         {
-            src.Slice(y * stride, stride).CopyTo(flipped.AsSpan((h - 1 - y) * stride, stride));
+            src.Slice(y * stride, stride).CopyTo(pixels.AsSpan((h - 1 - y) * stride, stride));
+        }
+
+        if (mipmapped)
+        {
+            MipChain.Fill(pixels, w, h, 4);
         }
 
         Rl.Texture2D tex;
-        fixed (byte* p = flipped)
+        fixed (byte* p = pixels)
         {
-            var image = new Rl.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Rl.Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
             tex = Rl.Raylib.LoadTextureFromImage(image);
-        }
-
-        if (texture.Filter == TextureFilterMode.Trilinear)
-        {
-            Rl.Raylib.GenTextureMipmaps(ref tex);
         }
 
         var filter = texture.Filter switch

@@ -1,0 +1,116 @@
+using Rl = Raylib_cs;
+
+namespace Lanesplit.Engine.Rendering;
+
+/// <summary>
+/// A font rasterised at one size into an atlas with its mipmaps, still in main memory: made on any
+/// thread (no GL), turned into a Raylib font on the window's thread by <see cref="Upload"/>.
+/// </summary>
+internal sealed unsafe class FontAtlas
+{
+    /// <summary>Space around each glyph in the atlas, as Raylib leaves it.</summary>
+    private const int Padding = 4;
+
+    private const int BytesPerPixel = 2;
+
+    private Rl.GlyphInfo* _glyphs;
+    private Rl.Rectangle* _recs;
+    private readonly int _count;
+    private readonly int _size;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly int _levels;
+    private readonly byte[] _pixels;
+
+    private FontAtlas(Rl.GlyphInfo* glyphs, Rl.Rectangle* recs, int count, int size, int width, int height, byte[] pixels)
+    {
+        _glyphs = glyphs;
+        _recs = recs;
+        _count = count;
+        _size = size;
+        _width = width;
+        _height = height;
+        _levels = MipChain.LevelCount(width, height);
+        _pixels = pixels;
+    }
+
+    /// <summary>Rasterises the font file at <paramref name="size"/> pixels; null if it cannot be read.</summary>
+    public static FontAtlas? Rasterise(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        Rl.GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+        {
+            glyphs = Rl.Raylib.LoadFontData(d, data.Length, size, cp, codepoints.Length, Rl.FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rl.Rectangle* recs = null;
+        var image = Rl.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        if (image.Data == null || image.Format != Rl.PixelFormat.UncompressedGrayAlpha)
+        {
+            Rl.Raylib.UnloadImage(image);
+            Rl.Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Rl.Raylib.MemFree(recs);
+            return null;
+        }
+
+        var pixels = new byte[MipChain.TotalBytes(image.Width, image.Height, BytesPerPixel)];
+        new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * BytesPerPixel).CopyTo(pixels);
+        MipChain.Fill(pixels, image.Width, image.Height, BytesPerPixel);
+        var atlas = new FontAtlas(glyphs, recs, codepoints.Length, size, image.Width, image.Height, pixels);
+        Rl.Raylib.UnloadImage(image);
+        return atlas;
+    }
+
+    /// <summary>Uploads the atlas (window thread) and hands its glyph tables to the returned font.</summary>
+    public Rl.Font Upload()
+    {
+        Rl.Texture2D texture;
+        fixed (byte* p = _pixels)
+        {
+            var image = new Rl.Image { Data = p, Width = _width, Height = _height, Mipmaps = _levels, Format = Rl.PixelFormat.UncompressedGrayAlpha };
+            texture = Rl.Raylib.LoadTextureFromImage(image);
+        }
+
+        Rl.Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? Rl.TextureFilter.Trilinear : Rl.TextureFilter.Bilinear);
+        var font = new Rl.Font
+        {
+            BaseSize = _size,
+            GlyphCount = _count,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        _glyphs = null;
+        _recs = null;
+        return font;
+    }
+
+    /// <summary>Frees the glyph tables of an atlas that was never uploaded.</summary>
+    public void Free()
+    {
+        if (_glyphs != null)
+        {
+            Rl.Raylib.UnloadFontData(_glyphs, _count);
+            Rl.Raylib.MemFree(_recs);
+            _glyphs = null;
+            _recs = null;
+        }
+    }
+}
