@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Rendering;
 using Lanesplit.Game;
 using Rl = Raylib_cs;
 

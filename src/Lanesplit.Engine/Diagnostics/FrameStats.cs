@@ -43,7 +43,11 @@ public sealed class FrameStats
     public void MarkFirstFrame()
     {
         using var self = Process.GetCurrentProcess();
+
+        // The process's start is known only as a wall-clock time, so the wall clock it is.
+#pragma warning disable RS0030
         FirstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
     }
 
     public void BeginFrame()

@@ -77,7 +77,7 @@ internal sealed class SceneRenderer : IDisposable
             if (camera.IsAlive)
             {
                 world.CurrentCamera = camera;
-                DrawCamera(world, camera, width, height, aspect, frame);
+                DrawCamera(world, camera, width, height, aspect, frame, runtime.Log);
             }
         }
 
@@ -89,7 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, int width, int height, float aspect, int frame)
+    private void DrawCamera(RenderWorld world, Camera camera, int width, int height, float aspect, int frame, Logger log)
     {
         var settings = world.Settings;
         var sun = world.Sun;
@@ -101,7 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
 
         Rl.Raylib.ClearBackground(camera.ClearWithSky ? settings.SkyHorizon.ToRaylib() : camera.ClearColor.ToRaylib());
-        if (!UseShadersFor(settings.Fog, world.Runtime.Log))
+        if (!UseShadersFor(settings.Fog, log))
         {
             return;
         }
