@@ -49,6 +49,25 @@ public sealed class Animator : Component
 
     public bool IsInTransition => _inTransition;
 
+    /// <summary>
+    /// Seconds one pass of the current state's clip takes at the state's speed (the default state before
+    /// the first frame); 0 for a state without a clip or a machine without states.
+    /// </summary>
+    public float CurrentStateLength
+    {
+        get
+        {
+            int index = _current < 0 ? _defaultState : _current;
+            if (index < 0)
+            {
+                return 0f;
+            }
+
+            var entry = _states[index];
+            return entry.Clip == null || entry.Speed == 0f ? 0f : entry.Clip.Length / MathF.Abs(entry.Speed);
+        }
+    }
+
     public int StateCount => _states.Count;
 
     public bool HasState(string name) => _stateIndex.ContainsKey(name);

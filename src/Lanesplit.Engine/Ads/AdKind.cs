@@ -1,0 +1,9 @@
+namespace Lanesplit.Engine.Ads;
+
+/// <summary>The three kinds of ad and of creative.</summary>
+public enum AdKind
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,7 @@
+namespace Lanesplit.Engine.Web;
+
+public enum WebDownloadKind
+{
+    Text,
+    Picture,
+}
