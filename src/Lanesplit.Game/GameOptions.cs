@@ -26,4 +26,7 @@ public sealed class GameOptions
 
     /// <summary>The menus' developer keys (H erases the store, E adds coins) work; the build's setting unless a test says otherwise.</summary>
     public bool DeveloperKeys { get; init; } = BuildSettings.Developer;
+
+    /// <summary>Where the news, the recommended games and the ad sources are fetched from (--content-base); null for the build's own.</summary>
+    public string? ContentBase { get; init; }
 }

@@ -2,6 +2,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Game.Meta;
+using Lanesplit.Game.Online;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes;
@@ -63,5 +64,6 @@ public static class GameSetup
         Levels.Register(runtime);
         report?.Add(new RideReportSection(runtime));
         report?.AddFlag("paused", () => PauseMenu.IsRidePaused(runtime));
+        OnlineSetup.Register(runtime, options.ContentBase, report);
     }
 }

@@ -88,6 +88,7 @@ public static class GameLauncher
             Bike = options.Bike,
             HoldWheelie = options.Wheelie,
             CarelessAutopilot = options.Careless,
+            ContentBase = options.ContentBase,
         };
         GameSetup.Register(runtime, game, report);
         if (!runtime.Scenes.Contains(options.Scene))

@@ -27,6 +27,7 @@ public sealed class LaunchOptions
           --wheelie             the autopilot keeps a wheelie up whenever the speed allows (developer aid)
           --careless            the autopilot tires within seconds, so crashes come soon (developer aid)
           --window WxH          open the window at W by H pixels (default 1280x720) (developer aid)
+          --content-base URL    fetch the news, recommended games and ad sources from URL (http, https or file; tests and developers)
           --help                show this text
         """;
 
@@ -71,6 +72,8 @@ public sealed class LaunchOptions
 
     /// <summary>Window size asked for with --window, or null for the host's default.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
+
+    public string? ContentBase { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error naming the option.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -191,6 +194,20 @@ public sealed class LaunchOptions
                     }
 
                     o.WindowSize = size;
+                    break;
+                case "--content-base":
+                    if (!TakeValue(args, ref i, a, out var contentBase, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!Game.Online.OnlineSettings.IsUsableBase(contentBase, out var why))
+                    {
+                        error = $"--content-base needs an absolute http, https or file address, got '{contentBase}' ({why})";
+                        return null;
+                    }
+
+                    o.ContentBase = contentBase;
                     break;
                 case "--fixed-dt":
                     if (!TakeValue(args, ref i, a, out var dtText, out error))
