@@ -39,14 +39,14 @@ internal static class AdScreens
     {
         var root = runtime.CreateObject("Full-Screen Ad", parent);
         root.AddComponent<UiCanvas>().SortOrder = FullScreenSortOrder;
-        var panel = root.AddComponent<UiPanel>();
+        var panel = runtime.CreateObject("Ad Panel", root.Transform).AddComponent<UiPanel>();
         panel.Cancel += close;
-        var backdrop = runtime.CreateObject("Backdrop", root.Transform).AddComponent<UiImage>();
+        var backdrop = runtime.CreateObject("Backdrop", panel.Transform).AddComponent<UiImage>();
         backdrop.Anchor = UiAnchor.Stretch;
         backdrop.Size = Vector2.Zero;
         backdrop.Color = Backdrop;
 
-        var area = runtime.CreateObject("Ad Picture", root.Transform).AddComponent<UiButton>();
+        var area = runtime.CreateObject("Ad Picture", panel.Transform).AddComponent<UiButton>();
         area.Anchor = UiAnchor.Stretch;
         area.Size = new Vector2(-160f, -200f);
         area.CornerRadius = 0f;
@@ -56,7 +56,7 @@ internal static class AdScreens
         area.Clicked += tapped;
         Picture(runtime, area.Transform, picture).PreserveAspect = true;
 
-        var closeButton = runtime.CreateObject("Close", root.Transform).AddComponent<UiButton>();
+        var closeButton = runtime.CreateObject("Close", panel.Transform).AddComponent<UiButton>();
         closeButton.Anchor = UiAnchor.TopRight;
         closeButton.Offset = new Vector2(-24f, 24f);
         closeButton.Size = new Vector2(180f, 56f);
@@ -66,7 +66,7 @@ internal static class AdScreens
         closeButton.Clicked += close;
         panel.FirstSelected = closeButton;
 
-        line = runtime.CreateObject("Ad Line", root.Transform).AddComponent<UiText>();
+        line = runtime.CreateObject("Ad Line", panel.Transform).AddComponent<UiText>();
         line.Anchor = UiAnchor.Bottom;
         line.Offset = new Vector2(0f, -40f);
         line.Size = new Vector2(900f, 48f);
