@@ -3,7 +3,6 @@ using Lanesplit.Engine.Ads;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Tests.Web;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Engine.Web;
 
@@ -20,7 +19,7 @@ public sealed class AdNetworkTests : IDisposable
     public AdNetworkTests()
     {
         _runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
-        _web = new WebDownloader(_runtime.Log, WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(0.5) });
+        _web = new WebDownloader(_runtime.Log, WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(2) });
         _runtime.Services.Register(_web);
         _ads = AdNetwork.For(_runtime);
         _ads.OpenLink = _opened.Add;

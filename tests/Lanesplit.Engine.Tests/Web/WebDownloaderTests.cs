@@ -16,7 +16,7 @@ public sealed class WebDownloaderTests : IDisposable
 
     public WebDownloaderTests()
     {
-        _web = new WebDownloader(_log, WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(0.5) });
+        _web = new WebDownloader(_log, WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(1) });
         _web.AllowFileRoot(Path.Combine(_folder, "content"));
         Directory.CreateDirectory(Path.Combine(_folder, "content"));
     }

@@ -1,9 +1,9 @@
 using System.IO.Compression;
 
-namespace Lanesplit.Engine.Tests.Web;
+namespace Lanesplit.Testing;
 
 /// <summary>Small PNG files made in the test, sound and damaged.</summary>
-internal static class TestPictures
+public static class TestPictures
 {
     /// <summary>An RGB PNG of the given size, one colour.</summary>
     public static byte[] Png(int width, int height, byte r = 200, byte g = 40, byte b = 40)

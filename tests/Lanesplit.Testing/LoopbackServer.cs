@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Lanesplit.Engine.Tests.Web;
+namespace Lanesplit.Testing;
 
 /// <summary>
 /// A real web server on the loopback interface for download tests: each path answers as the test
