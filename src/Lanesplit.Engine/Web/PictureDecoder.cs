@@ -41,8 +41,10 @@ public static class PictureDecoder
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The decoder reports truncated and malformed data by throwing whatever it hits.
-            why = $"the picture cannot be decoded ({e.GetType().Name}: {e.Message})";
+            // The decoder reports truncated and malformed data by throwing whatever it hits; what it
+            // hit says nothing to a reader of the log.
+            _ = e;
+            why = "the picture is damaged or cut short";
             return null;
         }
     }

@@ -137,9 +137,14 @@ public sealed class WebDownloader
                 why = $"scheme '{uri.Scheme}' is not http, https or file";
             }
         }
+        catch (UriFormatException)
+        {
+            why = "the server sent an address that is not a web address";
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            why = $"{e.GetType().Name}: {e.Message}";
+            // Contained like any other failure: the game gets the empty result.
+            why = "cannot be read: " + OneLine(e.Message);
         }
 
         if (download.Abandoned.IsCancellationRequested)
@@ -270,11 +275,11 @@ public sealed class WebDownloader
         }
         catch (HttpRequestException e)
         {
-            return (null, e.InnerException is TimeoutException ? $"no connection within {Limits.ConnectTimeout.TotalSeconds:0.#} s" : e.Message);
+            return (null, e.InnerException is TimeoutException ? $"no connection within {Limits.ConnectTimeout.TotalSeconds:0.#} s" : OneLine(e.Message));
         }
         catch (IOException e)
         {
-            return (null, e.Message);
+            return (null, OneLine(e.Message));
         }
     }
 
@@ -313,6 +318,8 @@ public sealed class WebDownloader
 
         return (buffer.ToArray(), null);
     }
+
+    private static string OneLine(string message) => Printable(message.ReplaceLineEndings(" "));
 
     /// <summary>An address as the log shows it: control characters replaced, long ones cut.</summary>
     internal static string Printable(string address)
