@@ -26,6 +26,10 @@ public class LaunchTests
     [InlineData("--window", "1000x-800", "--window")]
     [InlineData("--window", "99999x800", "--window")]
     [InlineData("--window", null, "--window")]
+    [InlineData("--content-base", "ftp://host/content/", "--content-base")]
+    [InlineData("--content-base", "content/", "--content-base")]
+    [InlineData("--content-base", "javascript:alert(1)", "--content-base")]
+    [InlineData("--content-base", null, "--content-base")]
     public void Bad_options_are_refused_naming_the_option(string option, string? value, string named)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
@@ -55,6 +59,8 @@ public class LaunchTests
         var plain = LaunchOptions.Parse(new[] { "--headless" }, out _)!;
         Assert.Null(plain.WindowSize);
         Assert.False(plain.FixedDeltaTimeGiven);
+        Assert.Null(o.ContentBase);
+        Assert.Equal("http://127.0.0.1:8080/online/", LaunchOptions.Parse(["--content-base", "http://127.0.0.1:8080/online/"], out _)!.ContentBase);
     }
 
     [Fact]
@@ -80,6 +86,30 @@ public class LaunchTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_garage_with_no_network_reports_the_shipped_news_pictures_and_banner()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var report = Path.Combine(dir, "r.json");
+            var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(2), "--headless", "--scene", "Garage", "--frames", "600", "--report", report, "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var online = doc.RootElement.GetProperty("online");
+            Assert.True(online.GetProperty("newsLinesShown").GetInt32() >= 3);
+            Assert.Equal(3, online.GetProperty("picturesLoaded").GetInt32());
+            Assert.True(online.GetProperty("adsShown").GetInt32() >= 1);
+            Assert.Equal(0, online.GetProperty("rewardsGranted").GetInt32());
+            Assert.DoesNotContain("[web]", File.ReadAllText(Path.Combine(dir, "lanesplit.log")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
     }
 
     [Fact]
