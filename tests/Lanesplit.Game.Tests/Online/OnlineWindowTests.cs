@@ -1,0 +1,66 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Online;
+
+namespace Lanesplit.Game.Tests.Online;
+
+/// <summary>
+/// The garage in a real window with no network (it needs an X display: run the tests under
+/// xvfb-run): the shipped news, pictures and banner drawn, and a rewarded ad played to the end. Set
+/// LANESPLIT_ONLINE_SHOTS to a folder to keep the pictures.
+/// </summary>
+public sealed class OnlineWindowTests
+{
+    [Fact]
+    public void The_garage_draws_its_online_parts_and_a_rewarded_ad_pays_after_its_countdown()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        string folder = Environment.GetEnvironmentVariable("LANESPLIT_ONLINE_SHOTS") ?? Directory.CreateTempSubdirectory("lanesplit-online-").FullName;
+        Directory.CreateDirectory(folder);
+        string garage = Path.Combine(folder, "garage-online.png");
+        string rewarded = Path.Combine(folder, "rewarded-ad.png");
+
+        Run(garage, frames: 240, out _, out _);
+        var menu = Texture.FromFile(garage);
+        // The banner's sky at the top centre, the ticker's band at the bottom, a recommended picture on the left.
+        Assert.True(IsBlueish(menu.GetPixel(640, 6)), $"banner: {menu.GetPixel(640, 6)}");
+        Assert.True(menu.GetPixel(640, 716).B8 < 40, $"ticker band: {menu.GetPixel(640, 716)}");
+        Assert.True(IsBlueish(menu.GetPixel(80, 355)), $"recommended picture: {menu.GetPixel(80, 355)}");
+
+        // Two presses: the first loads the ad, the second shows it; 5 s later it pays.
+        Run(rewarded, frames: 30 + 30 + 360, out int coinsBefore, out int coinsAfter, (runtime, frame) =>
+        {
+            if (frame == 30 || frame == 60)
+            {
+                runtime.FindObjectOfType<AdManager>()!.WatchAd();
+            }
+        });
+        Assert.Equal(coinsBefore + 1000, coinsAfter);
+        var ad = Texture.FromFile(rewarded);
+        Assert.True(ad.GetPixel(20, 360).R8 < 20, "the full-screen ad's backdrop covers the menu");
+    }
+
+    private static bool IsBlueish(Color c) => c.B8 > c.R8 + 20;
+
+    private static void Run(string shot, int frames, out int coinsBefore, out int coinsAfter, Action<Runtime, int>? beforeFrame = null)
+    {
+        var log = new Logger { WriteToStandardError = false };
+        using var host = new WindowedHost(new WindowedHostOptions { MaxFrames = frames, ScreenshotPath = shot, Log = log, OpenAudio = false });
+        using var runtime = new Runtime(new RuntimeOptions { Log = log });
+        GameSetup.Register(runtime, new GameOptions());
+        coinsBefore = runtime.Prefs.GetInt(PrefKeys.Coins);
+        runtime.Scenes.LoadNow("Garage");
+        int frame = 0;
+        host.BeforeFrame += rt => beforeFrame?.Invoke(rt, frame++);
+        host.Run(runtime);
+        coinsAfter = runtime.Prefs.GetInt(PrefKeys.Coins);
+        Assert.True(host.ScreenshotSaved, string.Join("\n", log.Recent));
+    }
+}
