@@ -2,6 +2,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Storage;
+using Lanesplit.Engine.Web;
 using Lanesplit.Game;
 
 namespace Lanesplit;
@@ -115,6 +116,10 @@ public static class GameLauncher
         }
 
         var host = new HeadlessHost(runtime, options.FixedDeltaTime) { Script = script };
+        // A headless run is a function of its options: every download begun lands before the next
+        // frame, however fast frames run and however loaded the machine is.
+        var downloads = WebDownloader.For(runtime);
+        host.BeforeFrame += _ => downloads.WaitForPending(WebLimits.Default.TotalTimeout + TimeSpan.FromSeconds(1));
         host.Run(options.Frames);
         if (options.ScreenshotPath != null)
         {

@@ -68,7 +68,7 @@ public sealed class WebDownloader
 
     /// <summary>
     /// Blocks until every download begun so far has finished, or the time is up; true when none is left.
-    /// For tests, which then step frames knowing where every download stands.
+    /// For tests and the headless host, which then step frames knowing where every download stands.
     /// </summary>
     public bool WaitForPending(TimeSpan timeout)
     {
@@ -76,6 +76,12 @@ public sealed class WebDownloader
         lock (_gate)
         {
             _running.RemoveAll(static t => t.IsCompleted);
+            if (_running.Count == 0)
+            {
+                // The usual case, every frame of a headless run: nothing to wait for, nothing made.
+                return true;
+            }
+
             tasks = _running.ToArray();
         }
 
