@@ -110,7 +110,6 @@ public class LaunchTests
             Directory.Delete(dir, recursive: true);
         }
     }
-    }
 
     [Fact]
     public void The_game_exits_2_with_one_line_for_a_bad_option()
