@@ -23,17 +23,18 @@ public static class RecommendedGamesBuilder
 
     /// <summary>
     /// Builds the panel under an interface parent, anchored and offset as given, with one slot per
-    /// picture address, and returns its component.
+    /// picture address in a row (or a column), and returns its component.
     /// </summary>
-    public static RecommendedGames Build(Runtime runtime, Transform parent, UiAnchor anchor, Vector2 offset, string[] pictureAddresses, string linksAddress)
+    public static RecommendedGames Build(Runtime runtime, Transform parent, UiAnchor anchor, Vector2 offset, string[] pictureAddresses, string linksAddress, bool column = false)
     {
         int slots = pictureAddresses.Length;
-        float rowWidth = (slots * SlotSize.X) + ((slots - 1) * Gap);
+        float rowWidth = column ? SlotSize.X : (slots * SlotSize.X) + ((slots - 1) * Gap);
+        float slotsHeight = column ? (slots * SlotSize.Y) + ((slots - 1) * Gap) : SlotSize.Y;
         var panelObject = runtime.CreateObject(PanelName, parent);
         var panel = panelObject.AddComponent<UiImage>();
         panel.Anchor = anchor;
         panel.Offset = offset;
-        panel.Size = new Vector2(rowWidth + 40f, SlotSize.Y + 120f);
+        panel.Size = new Vector2(rowWidth + 40f, slotsHeight + 120f);
         panel.Color = PanelColour;
         panel.CornerRadius = 16f;
 
@@ -51,7 +52,8 @@ public static class RecommendedGamesBuilder
         component.targetSprite = new UiImage[slots];
         for (int i = 0; i < slots; i++)
         {
-            component.targetSprite[i] = Slot(runtime, panelObject.Transform, component, i, new Vector2(20f + (i * (SlotSize.X + Gap)), 52f));
+            var at = column ? new Vector2(20f, 52f + (i * (SlotSize.Y + Gap))) : new Vector2(20f + (i * (SlotSize.X + Gap)), 52f);
+            component.targetSprite[i] = Slot(runtime, panelObject.Transform, component, i, at);
         }
 
         component.Loading = LoadingRing(runtime, panelObject.Transform);
@@ -91,7 +93,7 @@ public static class RecommendedGamesBuilder
     {
         var ring = runtime.CreateObject("Loading", parent).AddComponent<UiImage>();
         ring.Anchor = UiAnchor.Center;
-        ring.Offset = new Vector2(0f, 10f);
+        ring.Offset = new Vector2(0f, -10f);
         ring.Size = new Vector2(48f, 48f);
         ring.FillMethod = UiFillMethod.Radial;
         ring.FillAmount = 0.75f;
