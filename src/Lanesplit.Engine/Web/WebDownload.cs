@@ -62,6 +62,7 @@ public sealed class WebDownload : IAsyncOperation, IDisposable
     {
         if (_disposed)
         {
+            _error = "released before it finished";
             _done = true;
             return;
         }

@@ -191,6 +191,7 @@ public sealed class WebDownloaderTests : IDisposable
         gate.SetResult();
         Assert.True(_web.WaitForPending(Patience));
         Assert.True(download.IsDone);
+        Assert.False(download.Succeeded);
         Assert.Equal(string.Empty, download.Text);
     }
 
