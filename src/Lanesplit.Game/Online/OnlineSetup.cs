@@ -7,7 +7,7 @@ using Lanesplit.Game.Content.Texts;
 namespace Lanesplit.Game.Online;
 
 /// <summary>
-/// Readies the online services of a runtime: the settings, the file folders downloads may read, the
+/// Readies the online services of a runtime: the settings, the way links open, the file folders downloads may read, the
 /// house-ad sources of the three ad units, the ads' texts and link rule, the scene history that tells
 /// the garage it was entered from a ride, and the report's "online" section.
 /// </summary>
@@ -18,6 +18,10 @@ public static class OnlineSetup
         var settings = new OnlineSettings(contentBase);
         runtime.Services.Register(settings);
         runtime.Services.Register(new OnlineStats());
+        if (runtime.Services.Get<ILinkOpener>() == null)
+        {
+            runtime.Services.Register<ILinkOpener>(new MenuLinkOpener(runtime));
+        }
 
         var downloader = WebDownloader.For(runtime);
         downloader.AllowFileRoot(OnlineSettings.ShippedFolder);

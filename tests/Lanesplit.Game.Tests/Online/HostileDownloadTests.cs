@@ -64,9 +64,10 @@ public sealed class HostileDownloadTests
         using var world = new OnlineWorld();
         ServeSound(world.Server);
         hostile(world.Server);
-        var ads = GarageOnlineBuilder.Build(world.Runtime, out var canvas);
+        var ads = GarageOnlineBuilder.Build(world.Runtime, world.Canvas.Transform, null);
+        var canvas = world.Runtime.Find(GarageOnlineBuilder.TickerCanvasName)!;
         var news = world.Named<GameNews>(canvas, NewsTickerBuilder.TickerName);
-        var panel = world.Named<RecommendedGames>(canvas, RecommendedGamesBuilder.PanelName);
+        var panel = world.Named<RecommendedGames>(world.Canvas.GameObject, RecommendedGamesBuilder.PanelName);
         world.Settle(10);
 
         for (int i = 0; i < 4; i++)

@@ -29,10 +29,10 @@ public sealed class OnlineWindowTests
 
         Run(garage, frames: 240, out _, out _);
         var menu = Texture.FromFile(garage);
-        // The banner's sky at the top centre, the ticker's band at the bottom, a recommended picture on the left.
+        // The banner's sky at the top centre, the ticker's band at the bottom, the first recommended picture on the right.
         Assert.True(IsBlueish(menu.GetPixel(640, 6)), $"banner: {menu.GetPixel(640, 6)}");
         Assert.True(menu.GetPixel(640, 716).B8 < 40, $"ticker band: {menu.GetPixel(640, 716)}");
-        Assert.True(IsBlueish(menu.GetPixel(80, 355)), $"recommended picture: {menu.GetPixel(80, 355)}");
+        Assert.True(IsBlueish(menu.GetPixel(1100, 228)), $"recommended picture: {menu.GetPixel(1100, 228)}");
 
         // Two presses: the first loads the ad, the second shows it; 5 s later it pays.
         Run(rewarded, frames: 30 + 30 + 360, out int coinsBefore, out int coinsAfter, (runtime, frame) =>

@@ -12,10 +12,15 @@ namespace Lanesplit.Game.Tests.Online;
 /// </summary>
 internal sealed class OnlineWorld : TestGame
 {
-    public OnlineWorld(bool shipped = false)
+    /// <param name="recordLinks">False leaves the game's own way of opening links in place.</param>
+    public OnlineWorld(bool shipped = false, bool recordLinks = true)
     {
         Web = Register(new WebDownloader(Log, WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(2) }));
-        Register<ILinkOpener>(Links);
+        if (recordLinks)
+        {
+            Register<ILinkOpener>(Links);
+        }
+
         Settings = OnlineSetup.Register(Runtime, shipped ? null : Server.Url(string.Empty));
         Canvas = Runtime.CreateObject("Canvas").AddComponent<UiCanvas>();
     }

@@ -15,9 +15,10 @@ public sealed class ShippedContentTests
     {
         using var world = new OnlineWorld(shipped: true);
         Assert.StartsWith("file://", world.Settings.ContentBase, StringComparison.Ordinal);
-        var ads = GarageOnlineBuilder.Build(world.Runtime, out var canvas);
+        var ads = GarageOnlineBuilder.Build(world.Runtime, world.Canvas.Transform, null);
+        var canvas = world.Runtime.Find(GarageOnlineBuilder.TickerCanvasName)!;
         var news = world.Named<GameNews>(canvas, NewsTickerBuilder.TickerName);
-        var panel = world.Named<RecommendedGames>(canvas, RecommendedGamesBuilder.PanelName);
+        var panel = world.Named<RecommendedGames>(world.Canvas.GameObject, RecommendedGamesBuilder.PanelName);
         world.Settle();
 
         Assert.Equal(GameNews.ParseLineList(File.ReadAllText(Path.Combine(OnlineSettings.ShippedFolder, OnlineSettings.NewsFile))), news.NewsLines);
@@ -73,7 +74,7 @@ public sealed class ShippedContentTests
     public void The_report_says_what_the_online_parts_did()
     {
         using var world = new OnlineWorld(shipped: true);
-        var ads = GarageOnlineBuilder.Build(world.Runtime, out _);
+        var ads = GarageOnlineBuilder.Build(world.Runtime, world.Canvas.Transform, null);
         world.Settle();
         ads.WatchAd();
         world.Settle();

@@ -6,6 +6,7 @@ using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Content.Textures;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Scenes.Online;
 using static Lanesplit.Game.Scenes.Menus.MenuWidgets;
 
 namespace Lanesplit.Game.Scenes.Menus;
@@ -53,6 +54,7 @@ public static class GarageScreensBuilder
         flow.settingsWindow = SettingsWindow(rt, canvas);
         flow.shopWindow = ShopWindow(rt, canvas, [bikeSelect, levelSelect, levelType]);
         menu.shopWindow = flow.shopWindow.GameObject;
+        GarageOnlineBuilder.Build(rt, flow.mainScreen.Transform, flow.shopWindow.GetComponent<Meta.ShopWindow>()!.offers?.Transform);
 
         var loading = LoadingOverlay(rt, canvas, out var loadingScene, out var loadingBar);
         levelSelect.Loading = loading;
@@ -72,7 +74,8 @@ public static class GarageScreensBuilder
     {
         var screen = Screen(rt, "Main Screen", canvas, shown: true);
         var s = screen.Transform;
-        var title = Label(rt, "Title", s, MenuTexts.Title, UiAnchor.TopLeft, new Vector2(56f, 30f), new Vector2(520f, 90f), 76f, bold: true, alignment: UiTextAlignment.Left);
+        // Below the top edge's banner.
+        var title = Label(rt, "Title", s, MenuTexts.Title, UiAnchor.TopLeft, new Vector2(56f, 58f), new Vector2(520f, 90f), 76f, bold: true, alignment: UiTextAlignment.Left);
         title.Color = Gold;
         title.ShadowOffset = new Vector2(0f, 4f);
 
@@ -268,7 +271,8 @@ public static class GarageScreensBuilder
     private static UiPanel ShopWindow(Runtime rt, Transform canvas, UnlockScreen[] screens)
     {
         var window = Screen(rt, "Shop Window", canvas, shown: false);
-        var box = Window(rt, window.Transform, MenuTexts.NotEnoughCoins, new Vector2(660f, 340f));
+        // Room above the Ok button for the rewarded ad's offer.
+        var box = Window(rt, window.Transform, MenuTexts.NotEnoughCoins, new Vector2(660f, 410f));
         var shop = window.GameObject.AddComponent<Meta.ShopWindow>();
         shop.screens = screens;
         shop.missingText = Label(rt, "Missing", box, string.Empty, UiAnchor.Top, new Vector2(0f, 110f), new Vector2(600f, 44f), 28f);

@@ -21,7 +21,8 @@ public static class NewsTickerBuilder
     /// <summary>One pass of the scrolling animation: each news line stays this long.</summary>
     public const float SecondsPerLine = 2.5f;
 
-    public const float BandHeight = 44f;
+    /// <summary>Low enough to pass under the menus' bottom rows of buttons.</summary>
+    public const float BandHeight = 30f;
 
     private static readonly Color BandColour = new(0.05f, 0.06f, 0.08f, 0.86f);
 
@@ -47,7 +48,7 @@ public static class NewsTickerBuilder
         var line = runtime.CreateObject("News Line", band.Transform).AddComponent<UiText>();
         line.Anchor = UiAnchor.Stretch;
         line.Size = Vector2.Zero;
-        line.FontSize = 24f;
+        line.FontSize = 20f;
         line.Text = OnlineTexts.TickerWaiting;
         line.Color = Color.FromBytes(250, 226, 120);
 
