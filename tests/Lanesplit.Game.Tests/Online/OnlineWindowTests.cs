@@ -2,6 +2,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Online;
 
@@ -35,8 +36,15 @@ public sealed class OnlineWindowTests
         Assert.True(IsBlueish(menu.GetPixel(1100, 228)), $"recommended picture: {menu.GetPixel(1100, 228)}");
 
         // Two presses: the first loads the ad, the second shows it; 5 s later it pays.
-        Run(rewarded, frames: 30 + 30 + 360, out int coinsBefore, out int coinsAfter, (runtime, frame) =>
+        int coinsBefore = 0;
+        Run(rewarded, frames: 30 + 30 + 360, out _, out int coinsAfter, (runtime, frame) =>
         {
+            if (frame == 30)
+            {
+                // After the menu's first-run block.
+                coinsBefore = runtime.Prefs.GetInt(PrefKeys.Coins);
+            }
+
             if (frame == 30 || frame == 60)
             {
                 runtime.FindObjectOfType<AdManager>()!.WatchAd();
@@ -45,6 +53,25 @@ public sealed class OnlineWindowTests
         Assert.Equal(coinsBefore + 1000, coinsAfter);
         var ad = Texture.FromFile(rewarded);
         Assert.True(ad.GetPixel(20, 360).R8 < 20, "the full-screen ad's backdrop covers the menu");
+
+        // The shop window, which the unlock screens open when coins are short, offers the ad.
+        string shop = Path.Combine(folder, "shop-window.png");
+        var button = default(UiRect);
+        Run(shop, frames: 90, out _, out _, (runtime, frame) =>
+        {
+            if (frame == 10)
+            {
+                runtime.FindObjectOfType<GarageFlow>()!.shopWindow!.GameObject.SetActive(true);
+            }
+
+            if (frame == 80)
+            {
+                button = runtime.Find("Watch Ad")!.GetComponent<UiButton>()!.Rect;
+            }
+        });
+        var window = Texture.FromFile(shop);
+        var centre = window.GetPixel((int)button.Center.X, (int)button.Center.Y + 20);
+        Assert.True(centre.G8 > centre.R8 + 40, $"watch-ad button: {centre}");
     }
 
     private static bool IsBlueish(Color c) => c.B8 > c.R8 + 20;
