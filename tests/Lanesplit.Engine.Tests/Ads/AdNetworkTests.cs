@@ -19,7 +19,7 @@ public sealed class AdNetworkTests : IDisposable
     public AdNetworkTests()
     {
         _runtime = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
-        _web = new WebDownloader(_runtime.Log, WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(2) });
+        _web = new WebDownloader(_runtime.Log);
         _runtime.Services.Register(_web);
         _ads = AdNetwork.For(_runtime);
         _ads.OpenLink = _opened.Add;

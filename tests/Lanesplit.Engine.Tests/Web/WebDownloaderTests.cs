@@ -12,11 +12,16 @@ public sealed class WebDownloaderTests : IDisposable
     private readonly LoopbackServer _server = new();
     private readonly Logger _log = new() { WriteToStandardError = false };
     private readonly WebDownloader _web;
+
+    // Only for the server that never answers: a short wait keeps the test quick, while the other
+    // downloads keep the game's own limit, so a loaded machine cannot fail them.
+    private readonly WebDownloader _quick;
     private readonly string _folder = Directory.CreateTempSubdirectory("lanesplit-web-").FullName;
 
     public WebDownloaderTests()
     {
-        _web = new WebDownloader(_log, WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(1) });
+        _web = new WebDownloader(_log);
+        _quick = new WebDownloader(_log, WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(1) });
         _web.AllowFileRoot(Path.Combine(_folder, "content"));
         Directory.CreateDirectory(Path.Combine(_folder, "content"));
     }
@@ -74,7 +79,9 @@ public sealed class WebDownloaderTests : IDisposable
     public void A_failed_text_is_empty_and_logged(string name, Action<LoopbackServer> serve, string why)
     {
         serve(_server);
-        var download = Fetch(_web.GetText(_server.Url("t")));
+        var web = name == "never answers" ? _quick : _web;
+        var download = web.GetText(_server.Url("t"));
+        Assert.True(web.WaitForPending(Patience), "the download did not finish");
         Assert.False(download.Succeeded, name);
         Assert.Equal(string.Empty, download.Text);
         Assert.Contains(why, download.Error);

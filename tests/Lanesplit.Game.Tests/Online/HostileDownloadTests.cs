@@ -61,7 +61,7 @@ public sealed class HostileDownloadTests
     [MemberData(nameof(Corpus))]
     public void A_hostile_download_crashes_nothing_and_opens_only_checked_links(string name, Action<LoopbackServer> hostile)
     {
-        using var world = new OnlineWorld();
+        using var world = new OnlineWorld(quickTimeout: true);
         ServeSound(world.Server);
         hostile(world.Server);
         var ads = GarageOnlineBuilder.Build(world.Runtime, world.Canvas.Transform, null);

@@ -13,9 +13,11 @@ namespace Lanesplit.Game.Tests.Online;
 internal sealed class OnlineWorld : TestGame
 {
     /// <param name="recordLinks">False leaves the game's own way of opening links in place.</param>
-    public OnlineWorld(bool shipped = false, bool recordLinks = true)
+    /// <param name="quickTimeout">Gives up on a silent server after 2 s instead of the game's 15 (hostile servers only:
+    /// sound downloads keep the game's limit, so a loaded machine cannot fail them).</param>
+    public OnlineWorld(bool shipped = false, bool recordLinks = true, bool quickTimeout = false)
     {
-        Web = Register(new WebDownloader(Log, WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(2) }));
+        Web = Register(new WebDownloader(Log, quickTimeout ? WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(2) } : WebLimits.Default));
         if (recordLinks)
         {
             Register<ILinkOpener>(Links);
