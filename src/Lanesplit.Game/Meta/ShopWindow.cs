@@ -17,7 +17,7 @@ public sealed class ShopWindow : Component
     /// <summary>The screens whose purchases open this window.</summary>
     public UnlockScreen[] screens = [];
 
-    /// <summary>Where ways to get coins (wallet, rewarded ad) are placed; empty for now.</summary>
+    /// <summary>Where ways to get coins are placed: the rewarded ad's button (the wallet's to come).</summary>
     public GameObject? offers;
 
     /// <summary>Coins missing for the item under selection on the screen that shows; 0 when none is short.</summary>

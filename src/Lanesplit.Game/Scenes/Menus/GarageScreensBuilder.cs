@@ -278,7 +278,7 @@ public static class GarageScreensBuilder
         shop.missingText = Label(rt, "Missing", box, string.Empty, UiAnchor.Top, new Vector2(0f, 110f), new Vector2(600f, 44f), 28f);
         Coin(rt, box, UiAnchor.Top, new Vector2(0f, 170f), 48f);
 
-        // The wallet and the rewarded ad of later updates place their offers here.
+        // The rewarded ad places its offer here; the wallet of a later update will too.
         shop.offers = rt.CreateObject("Offers", box);
         window.FirstSelected = Button(rt, "Ok", box, MenuTexts.Ok, UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(220f, 60f), Accent, () => window.GameObject.SetActive(false));
         return window;
