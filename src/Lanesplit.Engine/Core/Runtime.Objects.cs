@@ -34,12 +34,21 @@ public sealed partial class Runtime
     /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        if (template.Pooled && TryReuse(template, position, rotation, parent) is { } reused)
+        {
+            return reused;
+        }
+
         GameObject root;
         _buildDepth++;
         try
         {
             root = template.Build(this);
             root.Name = template.Name + "(Clone)";
+            if (template.Pooled)
+            {
+                root.PooledCopy = new PooledCopy(template, root);
+            }
             if (parent != null)
             {
                 root.Transform.SetParent(parent, keepWorldPose: false);

@@ -85,6 +85,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Milliseconds of work in each phase of the last frame (for the report and profiling).</summary>
     public FramePhaseTimes LastFrameTimes { get; } = new();
 
+    /// <summary>Stopwatch timestamp taken as the current frame began (scene switches are timed from it).</summary>
+    internal long FrameStartTimestamp { get; private set; }
+
     public void RequestQuit() => QuitRequested = true;
 
     internal CallbackFailures Failures { get; }

@@ -33,7 +33,7 @@ public static class Levels
             for (int s = 0; s < theme.Segments.Count; s++)
             {
                 var plan = theme.Segments[s];
-                runtime.Templates.Register(plan.Name, rt => SegmentBuilder.Build(rt, theme, plan, cars));
+                runtime.Templates.Register(plan.Name, rt => SegmentBuilder.Build(rt, theme, plan, cars)).Pooled = true;
             }
 
             runtime.Scenes.Register(theme.SceneName, rt => RideSceneBuilder.Build(rt, theme));

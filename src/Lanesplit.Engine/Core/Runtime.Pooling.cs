@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Lanesplit.Engine.Core;
+
+// Copies of pooled templates parked at removal and handed out again by the next copy.
+public sealed partial class Runtime
+{
+    private GameObject? TryReuse(Template template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var parked = template.Parked;
+        var scene = parent?.GameObject.Scene ?? _creationScene ?? ActiveScene;
+        for (int i = parked.Count - 1; i >= 0; i--)
+        {
+            var copy = parked[i];
+            var root = copy.Root;
+            if (!root.IsAlive)
+            {
+                // Went with the scene it was parked in.
+                parked.RemoveAt(i);
+                continue;
+            }
+
+            if (root.Scene != scene)
+            {
+                continue;
+            }
+
+            parked.RemoveAt(i);
+            copy.IsParked = false;
+            if (parent != null)
+            {
+                root.Transform.SetParent(parent, keepWorldPose: false);
+            }
+
+            root.Transform.SetPositionAndRotation(position, rotation);
+            StructureChanges++;
+            if (_buildDepth > 0)
+            {
+                // Wakes with the rest of what is being built, as a fresh copy would.
+                _deferred.Add(root);
+            }
+
+            root.SetActive(copy.RootActive);
+            return root;
+        }
+
+        return null;
+    }
+
+    /// <summary>Parks a destroyed copy of a pooled template instead of removing it; false when it must go.</summary>
+    private bool TryPark(GameObject obj)
+    {
+        var copy = obj.PooledCopy;
+        if (copy != null && copy.IsParked)
+        {
+            // Destroyed while waiting (a stale reference): it goes for good.
+            copy.IsParked = false;
+            copy.Template.Parked.Remove(copy);
+            return false;
+        }
+
+        if (copy == null || !obj.IsAlive || obj.Scene != ActiveScene || copy.Template.Parked.Count >= copy.Template.PoolCapacity || !copy.IsIntact())
+        {
+            return false;
+        }
+
+        if (obj.Transform.Parent != null)
+        {
+            obj.Transform.SetParent(null, keepWorldPose: false);
+        }
+
+        // OnDisable for the whole tree and its sequences stopped, then OnDestroy, as at a removal.
+        obj.SetActive(false);
+        for (int i = 0; i < copy.ComponentCount; i++)
+        {
+            var c = copy.LiveComponent(i);
+            Sequences.StopAllOf(c);
+            if (c.EnabledCalled)
+            {
+                c.EnabledCalled = false;
+                Invoke(c, LifecyclePhase.OnDisable);
+            }
+
+            if (c.Awoken)
+            {
+                Invoke(c, LifecyclePhase.OnDestroy);
+            }
+        }
+
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].Obj.Transform.IsChildOf(obj.Transform))
+            {
+                _delayedDestroys.RemoveAt(i);
+            }
+        }
+
+        copy.Restore();
+        copy.Template.Parked.Add(copy);
+        copy.IsParked = true;
+        StructureChanges++;
+        _componentsDirty = true;
+        return true;
+    }
+}
