@@ -26,4 +26,7 @@ public sealed class GameOptions
 
     /// <summary>The menus' developer keys (H erases the store, E adds coins) work; the build's setting unless a test says otherwise.</summary>
     public bool DeveloperKeys { get; init; } = BuildSettings.Developer;
+
+    /// <summary>A hidden game rides once in the background while the menus show, so the first ride starts quickly.</summary>
+    public bool WarmUpRides { get; init; } = true;
 }

@@ -27,6 +27,7 @@ public static class Levels
         cars.Register(runtime);
 
         var themes = CreateThemes();
+        runtime.Services.Register(themes);
         for (int i = 0; i < themes.Count; i++)
         {
             var theme = themes[i];

@@ -32,6 +32,7 @@ public static class RideSceneBuilder
 
     public static void Build(Runtime runtime, LevelTheme theme)
     {
+        RideWarmup.CompleteFor(runtime);
         theme.Prepare();
         TuningValues.ApplyInputSmoothing(runtime.Input);
 
