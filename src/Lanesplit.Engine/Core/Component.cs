@@ -141,6 +141,11 @@ public abstract class Component
         Flags = LifecycleFlagsCache.For(GetType());
     }
 
+    /// <summary>The component leaves the runtime for good (also one that never woke): engine parts free what they kept.</summary>
+    internal virtual void OnRemovedForGood()
+    {
+    }
+
     /// <summary>A shallow copy of the component as its builder left it, kept by the pool to reset a copy from.</summary>
     internal Component SnapshotForPool() => (Component)MemberwiseClone();
 

@@ -93,6 +93,7 @@ public sealed partial class Runtime
             Invoke(c, LifecyclePhase.OnDestroy);
         }
 
+        c.OnRemovedForGood();
         c.Removed = true;
         _componentsDirty = true;
     }

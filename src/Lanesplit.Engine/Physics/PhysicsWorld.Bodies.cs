@@ -299,14 +299,32 @@ public sealed partial class PhysicsWorld
         }
 
         var t = c.Transform;
-        var primitive = c.CreatePrimitive(t.LossyScale, out var axis);
-        var center = c.Center * t.LossyScale;
-        var shape = new ColliderShape(c, primitive, center.ToJitter(), axis.ToJitterMatrix());
-        var body = _world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
-        body.Tag = c;
-        body.BeginCollide += _onBeginCollide;
-        body.EndCollide += _onEndCollide;
+        var scale = t.LossyScale;
+        var dormant = c.Dormant;
+        if (dormant.Body != null && (dormant.InUse || dormant.Settings != c.SettingsVersion || dormant.Scale != scale))
+        {
+            ReleaseDormant(c);
+        }
+
+        var body = dormant.Body;
+        var shape = dormant.Shape;
+        if (body == null || shape == null)
+        {
+            var primitive = c.CreatePrimitive(scale, out var axis);
+            var center = c.Center * scale;
+            shape = new ColliderShape(c, primitive, center.ToJitter(), axis.ToJitterMatrix());
+            body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            body.BeginCollide += _onBeginCollide;
+            body.EndCollide += _onEndCollide;
+            dormant.Body = body;
+            dormant.Shape = shape;
+            dormant.Settings = c.SettingsVersion;
+            dormant.Scale = scale;
+        }
+
+        dormant.InUse = true;
         body.Orientation = t.Rotation.ToJitter();
         body.Position = t.Position.ToJitter();
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -315,6 +333,27 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = t.Version;
         _statics.Add(c);
         _triggerBroadPhase.StaticsChanged();
+    }
+
+    /// <summary>Frees the simulation body a static collider kept while switched off.</summary>
+    internal void ReleaseDormant(Collider c)
+    {
+        var dormant = c.Dormant;
+        if (dormant.Body == null)
+        {
+            return;
+        }
+
+        if (dormant.InUse)
+        {
+            DropPairs(c);
+            LeaveLists(c);
+        }
+
+        _world.Remove(dormant.Body);
+        dormant.Body = null;
+        dormant.Shape = null;
+        dormant.InUse = false;
     }
 
     /// <summary>Takes a collider off the lists and out of the simulation (pairs already dropped).</summary>
@@ -327,7 +366,13 @@ public sealed partial class PhysicsWorld
 
         if (c.StaticBody != null)
         {
-            _world.Remove(c.StaticBody);
+            // The body stays, without its shape (out of every search), until the collider goes for good.
+            if (c.Shape?.RigidBody != null)
+            {
+                c.StaticBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            c.Dormant.InUse = false;
             _statics.Remove(c);
             _triggerBroadPhase.StaticsChanged();
         }
