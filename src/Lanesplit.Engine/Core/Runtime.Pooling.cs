@@ -5,6 +5,47 @@ namespace Lanesplit.Engine.Core;
 // Copies of pooled templates parked at removal and handed out again by the next copy.
 public sealed partial class Runtime
 {
+    /// <summary>
+    /// Builds one copy of a pooled template into the active scene and parks it at once, asleep (it
+    /// wakes only when handed out): the first copies a scene needs then cost no building either.
+    /// False, doing nothing, when the template is not pooled or its pool is full.
+    /// </summary>
+    public bool Prewarm(Template template)
+    {
+        if (!template.Pooled || template.Parked.Count >= template.PoolCapacity)
+        {
+            return false;
+        }
+
+        var previous = _creationScene;
+        _creationScene = ActiveScene;
+        _buildDepth++;
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            root.Name = template.Name + "(Clone)";
+        }
+        finally
+        {
+            _buildDepth--;
+            _creationScene = previous;
+        }
+
+        var copy = new PooledCopy(template, root);
+        root.PooledCopy = copy;
+        root.SetActive(false);
+        _deferred.Remove(root);
+        if (_buildDepth == 0)
+        {
+            FlushDeferred();
+        }
+
+        template.Parked.Add(copy);
+        copy.IsParked = true;
+        return true;
+    }
+
     private GameObject? TryReuse(Template template, Vector3 position, Quaternion rotation, Transform? parent)
     {
         var parked = template.Parked;

@@ -174,4 +174,28 @@ public class PoolingTests
         Assert.NotSame(car, fresh);
         Assert.True(fresh.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_prewarmed_copy_sleeps_unseen_until_it_is_handed_out_and_then_wakes_as_a_fresh_copy()
+    {
+        var (rt, template, journal) = World();
+        using var _ = rt;
+        rt.RunFrame(Dt);
+        Assert.True(rt.Prewarm(template));
+        rt.RunFrame(Dt);
+        Assert.Empty(journal);
+        Assert.Null(rt.FindObjectOfType<Counter>());
+
+        var car = rt.Instantiate(template, new Vector3(0f, 0f, 9f), Quaternion.Identity);
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, journal);
+        Assert.Equal("Car(Clone)", car.Name);
+        Assert.Equal(new Vector3(0f, 1f, 11f), car.Transform.Find("Lamp")!.Position);
+        rt.RunFrame(Dt);
+        Assert.Equal(7f, car.GetComponent<Counter>()!.speed);
+        Assert.Equal(1, car.GetComponent<Counter>()!.Ticks);
+
+        template.PoolCapacity = 1;
+        Assert.True(rt.Prewarm(template));
+        Assert.False(rt.Prewarm(template));
+    }
 }
