@@ -16,6 +16,9 @@ internal static class FieldCopier
     /// <summary>Copies the fields of <paramref name="source"/> into <paramref name="target"/> (same type).</summary>
     public static void Copy(Component source, Component target) => Cache.GetOrAdd(target.GetType(), Compile)(source, target);
 
+    /// <summary>Compiles the copy for a type now (when a copy is made), not at its first reset mid-ride.</summary>
+    public static void Prepare(Type type) => Cache.GetOrAdd(type, Compile);
+
     private static Action<object, object> Compile(Type type)
     {
         var method = new DynamicMethod("CopyFields_" + type.Name, null, [typeof(object), typeof(object)], typeof(FieldCopier).Module, skipVisibility: true);

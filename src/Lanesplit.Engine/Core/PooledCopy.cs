@@ -92,6 +92,7 @@ internal sealed class PooledCopy
         for (int i = 0; i < go.ComponentCount; i++)
         {
             var c = go.GetComponentAt(i);
+            FieldCopier.Prepare(c.GetType());
             _components.Add((c, c.SnapshotForPool()));
         }
 
