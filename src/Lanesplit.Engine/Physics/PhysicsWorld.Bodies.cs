@@ -70,7 +70,17 @@ public sealed partial class PhysicsWorld
         rb.StoreVelocities(body.Velocity.ToNumerics(), body.AngularVelocity.ToNumerics());
         rb.HasMoveTarget = false;
         rb.ClearAccumulators();
-        _world.Remove(body);
+
+        // Kept for when it comes back: shapeless, static and at rest it takes no part in any step.
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        rb.Dormant.Body = body;
         rb.Body = null;
         _bodies.Remove(rb);
         for (int i = 0; i < _wheels.Count; i++)
@@ -237,15 +247,25 @@ public sealed partial class PhysicsWorld
 
     private void CreateBody(Rigidbody rb)
     {
-        var body = _world.CreateRigidBody();
+        var body = rb.Dormant.Body;
+        rb.Dormant.Body = null;
+        if (body == null)
+        {
+            body = _world.CreateRigidBody();
+            body.BeginCollide += _onBeginCollide;
+            body.EndCollide += _onEndCollide;
+        }
+        else
+        {
+            body.SetActivationState(true);
+        }
+
         body.Damping = (0f, 0f); // drag is ours, per second rather than per step
         body.Tag = rb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = false;
         body.AllowedMotion = ToMotionAxes(rb.Constraints);
         body.EnableCcd = rb.ContinuousCollision;
-        body.BeginCollide += _onBeginCollide;
-        body.EndCollide += _onEndCollide;
         rb.Body = body;
         rb.ComOffset = Vector3.Zero;
         PlaceBody(rb, body);
@@ -333,6 +353,16 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = t.Version;
         _statics.Add(c);
         _triggerBroadPhase.StaticsChanged();
+    }
+
+    /// <summary>Frees the simulation body a rigid body kept while switched off.</summary>
+    internal void ReleaseDormant(Rigidbody rb)
+    {
+        if (rb.Dormant.Body != null)
+        {
+            _world.Remove(rb.Dormant.Body);
+            rb.Dormant.Body = null;
+        }
     }
 
     /// <summary>Frees the simulation body a static collider kept while switched off.</summary>

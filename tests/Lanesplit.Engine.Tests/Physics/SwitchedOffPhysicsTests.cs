@@ -5,8 +5,8 @@ using static Lanesplit.Engine.Tests.Physics.PhysicsScene;
 
 namespace Lanesplit.Engine.Tests.Physics;
 
-/// <summary>A static collider switched off keeps its simulation objects for when it comes back; they must never show while it is off or out of date.</summary>
-public class StaticColliderReuseTests
+/// <summary>A collider or body switched off keeps its simulation objects for when it comes back; they must never show while it is off or out of date.</summary>
+public class SwitchedOffPhysicsTests
 {
     private static float Along(Runtime rt) =>
         rt.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, hitTriggers: true) ? hit.Distance : -1f;
@@ -75,5 +75,34 @@ public class StaticColliderReuseTests
         mover.GetComponent<Rigidbody>()!.Position = new Vector3(0f, 0f, 10f);
         Frames(rt, 3);
         Assert.Equal(new[] { "+Gate(Clone)" }, probe.Journal);
+    }
+
+    [Fact]
+    public void A_body_switched_off_and_on_comes_back_at_rest_where_its_transform_is_and_moves_and_collides_as_before()
+    {
+        using var rt = new Runtime();
+        var car = Box(rt, "car", new Vector3(0f, 0f, 5f), Vector3.One, BodyKind.Dynamic);
+        Box(rt, "wall", new Vector3(0f, 0f, 30f), Vector3.One, BodyKind.Static);
+        var body = car.GetComponent<Rigidbody>()!;
+        Frames(rt, 2);
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        Steps(rt, 10);
+        Assert.True(body.Position.Z > 6f);
+
+        car.SetActive(false);
+        Frames(rt, 1);
+        Assert.Equal(29.5f, Along(rt), 2); // the parked body is out of the rays' way
+
+        car.Transform.Position = new Vector3(0f, 0f, 10f);
+        body.Velocity = Vector3.Zero;
+        car.SetActive(true);
+        Frames(rt, 1);
+        Assert.Equal(9.5f, Along(rt), 2);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        Steps(rt, 150);
+        Assert.True(body.Position.Z < 29f, $"went through the wall to {body.Position.Z}");
+        Assert.True(body.Position.Z > 20f, $"did not move: {body.Position.Z}");
     }
 }
