@@ -42,8 +42,21 @@ public static class SceneSwitch
         var shown = Stopwatch.StartNew();
         bool asked = false;
         int rideFrames = 0;
+        var phases = new System.Text.StringBuilder();
         void BeforeFrame(Runtime rt)
         {
+            // The phases of the frame that switched and of the ride's first frame, as they were just run.
+            if (asked && rideFrames < 2)
+            {
+                phases.Append(rideFrames == 0 ? "  switching frame (ms):" : "  ride's first frame (ms):");
+                for (int k = 0; k < (int)FramePhase.Count; k++)
+                {
+                    phases.Append(CultureInfo.InvariantCulture, $" {(FramePhase)k} {rt.LastFrameTimes[(FramePhase)k]:F1}");
+                }
+
+                phases.AppendLine();
+            }
+
             if (!asked && shown.Elapsed.TotalSeconds >= garageSeconds)
             {
                 asked = true;
@@ -82,6 +95,7 @@ public static class SceneSwitch
         var warmup = runtime.Services.Get<RideWarmup>();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"switch {(warm ? "warm" : "cold")} {(window ? "window" : "headless")}: garage {garageSeconds:F1} s, warm-up {(warmup?.IsDone == true ? warmup.WorkMs : double.NaN):F0} ms in the background; sceneSwitchMs {runtime.Scenes.LastSwitchMs:F1}; the ride's second frame {nextFrameMs:F1} ms"));
+        Console.Write(phases.ToString());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load average {File.ReadAllText("/proc/loadavg").Trim()}"));
         return runtime.Scenes.LastSwitchMs is >= 0 and <= 200 ? 0 : 1;
     }
