@@ -95,6 +95,21 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// A wait of <paramref name="seconds"/> game seconds, the same instance for the same length (a wait
+    /// holds no state): sequences started over and over, as pooled copies' are, allocate none.
+    /// </summary>
+    public WaitForSeconds WaitSeconds(float seconds)
+    {
+        if (!_waits.TryGetValue(seconds, out var wait))
+        {
+            wait = new WaitForSeconds(seconds);
+            _waits[seconds] = wait;
+        }
+
+        return wait;
+    }
+
     /// <summary>Removes the object and its children at the end of this frame, or after a delay in game seconds.</summary>
     public void Destroy(GameObject? obj, float delaySeconds = 0f)
     {

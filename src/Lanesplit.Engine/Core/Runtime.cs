@@ -23,6 +23,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _deferred = new();
     private readonly List<GameObject> _scratchObjects = new();
+    private readonly Dictionary<float, WaitForSeconds> _waits = new();
     private int _buildDepth;
     private Scene? _creationScene;
     private bool _componentsDirty;

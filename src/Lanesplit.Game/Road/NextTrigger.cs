@@ -82,7 +82,7 @@ public sealed class NextTrigger : Component, ITriggerHandler
 
         _roadManager = FindObjectOfType<RoadManager>();
         _gameManager = FindObjectOfType<GameManager>();
-        yield return new WaitForSeconds(startDelay);
+        yield return Runtime.WaitSeconds(startDelay);
 
         // Without this they would stay parked for good.
         for (int i = 0; i < _cars.Count; i++)
