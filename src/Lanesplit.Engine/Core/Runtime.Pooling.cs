@@ -12,7 +12,7 @@ public sealed partial class Runtime
     /// </summary>
     public bool Prewarm(Template template)
     {
-        if (!template.Pooled || template.Parked.Count >= template.PoolCapacity)
+        if (!template.Pooled || HasNoRoom(template))
         {
             return false;
         }
@@ -100,7 +100,7 @@ public sealed partial class Runtime
             return false;
         }
 
-        if (copy == null || !obj.IsAlive || obj.Scene != ActiveScene || copy.Template.Parked.Count >= copy.Template.PoolCapacity || !copy.IsIntact())
+        if (copy == null || !obj.IsAlive || obj.Scene != ActiveScene || HasNoRoom(copy.Template) || !copy.IsIntact())
         {
             return false;
         }
@@ -142,5 +142,20 @@ public sealed partial class Runtime
         StructureChanges++;
         _componentsDirty = true;
         return true;
+    }
+
+    /// <summary>The pool is full; copies that went with an earlier scene are dropped first and do not count.</summary>
+    private static bool HasNoRoom(Template template)
+    {
+        var parked = template.Parked;
+        for (int i = parked.Count - 1; i >= 0; i--)
+        {
+            if (!parked[i].Root.IsAlive)
+            {
+                parked.RemoveAt(i);
+            }
+        }
+
+        return parked.Count >= template.PoolCapacity;
     }
 }

@@ -198,4 +198,25 @@ public class PoolingTests
         Assert.True(rt.Prewarm(template));
         Assert.False(rt.Prewarm(template));
     }
+
+    [Fact]
+    public void Copies_gone_with_an_earlier_scene_leave_the_pool_room_for_the_next_scenes()
+    {
+        var (rt, template, _) = World();
+        using var __ = rt;
+        template.PoolCapacity = 2;
+        rt.Scenes.Register("Road", r => r.CreateObject("Ground"));
+        for (int ride = 0; ride < 3; ride++)
+        {
+            rt.Scenes.LoadNow("Road");
+            Assert.True(rt.Prewarm(template));
+            Assert.True(rt.Prewarm(template));
+            Assert.False(rt.Prewarm(template));
+            var car = rt.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            rt.RunFrame(Dt);
+            rt.Destroy(car);
+            rt.RunFrame(Dt);
+            Assert.True(car.IsAlive, $"ride {ride}: the copy was not parked");
+        }
+    }
 }
