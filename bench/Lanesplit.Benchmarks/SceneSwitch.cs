@@ -4,7 +4,6 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Game;
-using Lanesplit.Game.Meta;
 using Lanesplit.Game.Scenes.Levels;
 
 namespace Lanesplit.Benchmarks;
@@ -60,7 +59,9 @@ public static class SceneSwitch
             if (!asked && shown.Elapsed.TotalSeconds >= garageSeconds)
             {
                 asked = true;
-                RidePickerKeys.StartRide(rt, Ride);
+                // As the garage's ride button does.
+                rt.Time.TimeScale = 1f;
+                rt.Scenes.LoadScene(Ride);
             }
 
             if (rt.ActiveScene.Name == Ride && ++rideFrames > 30)

@@ -74,7 +74,7 @@ public static class GameSetup
     {
         var rides = runtime.Services.Get<IReadOnlyList<LevelTheme>>() ?? [];
         var hiddenOptions = new GameOptions { Autopilot = true, Headless = true, DriveType = 1, WarmUpRides = false };
-        var warmup = new RideWarmup(runtime, options.WarmUpRides ? hidden => Register(hidden, hiddenOptions) : null);
+        var warmup = new RideWarmup(runtime, options.WarmUpRides ? hidden => RegisterHidden(hidden, hiddenOptions) : null);
         runtime.Services.Register(warmup);
         runtime.Scenes.SceneActivated += scene =>
         {
@@ -88,5 +88,11 @@ public static class GameSetup
 
             warmup.Begin();
         };
+    }
+
+    private static void RegisterHidden(Runtime hidden, GameOptions options)
+    {
+        Register(hidden, options);
+        PrepareRide(hidden);
     }
 }
