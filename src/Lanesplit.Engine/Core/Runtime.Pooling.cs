@@ -43,6 +43,7 @@ public sealed partial class Runtime
 
         template.Parked.Add(copy);
         copy.IsParked = true;
+        MoveRoot(root, KeepAliveScene);
         return true;
     }
 
@@ -56,18 +57,14 @@ public sealed partial class Runtime
             var root = copy.Root;
             if (!root.IsAlive)
             {
-                // Went with the scene it was parked in.
+                // Removed for good while it waited.
                 parked.RemoveAt(i);
-                continue;
-            }
-
-            if (root.Scene != scene)
-            {
                 continue;
             }
 
             parked.RemoveAt(i);
             copy.IsParked = false;
+            MoveRoot(root, scene);
             if (parent != null)
             {
                 root.Transform.SetParent(parent, keepWorldPose: false);
@@ -139,12 +136,27 @@ public sealed partial class Runtime
         copy.Restore();
         copy.Template.Parked.Add(copy);
         copy.IsParked = true;
+
+        // Parked copies wait in the scene that survives loads: a ride started again finds them.
+        MoveRoot(obj, KeepAliveScene);
         StructureChanges++;
         _componentsDirty = true;
         return true;
     }
 
-    /// <summary>The pool is full; copies that went with an earlier scene are dropped first and do not count.</summary>
+    private static void MoveRoot(GameObject root, Scene scene)
+    {
+        if (root.Scene == scene)
+        {
+            return;
+        }
+
+        root.Scene.Roots.Remove(root);
+        root.SetSceneRecursive(scene);
+        scene.Roots.Add(root);
+    }
+
+    /// <summary>The pool is full; copies removed for good while they waited are dropped first and do not count.</summary>
     private static bool HasNoRoom(Template template)
     {
         var parked = template.Parked;

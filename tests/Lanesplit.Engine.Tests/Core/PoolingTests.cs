@@ -144,7 +144,7 @@ public class PoolingTests
     }
 
     [Fact]
-    public void Parked_copies_go_with_their_scene_and_a_pending_delayed_destroy_does_not_reach_the_next_use()
+    public void Parked_copies_wait_out_a_scene_load_and_a_pending_delayed_destroy_does_not_reach_the_next_use()
     {
         var (rt, template, _) = World();
         using var __ = rt;
@@ -165,14 +165,25 @@ public class PoolingTests
 
         Assert.True(again.ActiveInHierarchy);
 
+        // Parked, it outlives the scene, and the next one's first copy is it, in that scene.
         rt.Destroy(again);
         rt.RunFrame(Dt);
         rt.Scenes.LoadScene("Road");
         rt.RunFrame(Dt);
-        Assert.False(car.IsAlive);
-        var fresh = rt.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        Assert.NotSame(car, fresh);
-        Assert.True(fresh.ActiveInHierarchy);
+        Assert.True(car.IsAlive);
+        var next = rt.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(car, next);
+        Assert.Same(rt.ActiveScene, next.Scene);
+        Assert.Contains(next, rt.ActiveScene.Roots);
+        Assert.DoesNotContain(next, rt.KeepAliveScene.Roots);
+        rt.RunFrame(Dt);
+        Assert.True(next.ActiveInHierarchy);
+        Assert.Same(next, rt.Find("Car(Clone)"));
+
+        // In use when its scene goes, it goes with it.
+        rt.Scenes.LoadScene("Road");
+        rt.RunFrame(Dt);
+        Assert.False(next.IsAlive);
     }
 
     [Fact]
@@ -200,23 +211,25 @@ public class PoolingTests
     }
 
     [Fact]
-    public void Copies_gone_with_an_earlier_scene_leave_the_pool_room_for_the_next_scenes()
+    public void A_parked_copy_destroyed_through_a_stale_reference_goes_for_good_and_leaves_room()
     {
         var (rt, template, _) = World();
         using var __ = rt;
         template.PoolCapacity = 2;
-        rt.Scenes.Register("Road", r => r.CreateObject("Ground"));
-        for (int ride = 0; ride < 3; ride++)
-        {
-            rt.Scenes.LoadNow("Road");
-            Assert.True(rt.Prewarm(template));
-            Assert.True(rt.Prewarm(template));
-            Assert.False(rt.Prewarm(template));
-            var car = rt.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-            rt.RunFrame(Dt);
-            rt.Destroy(car);
-            rt.RunFrame(Dt);
-            Assert.True(car.IsAlive, $"ride {ride}: the copy was not parked");
-        }
+        Assert.True(rt.Prewarm(template));
+        Assert.True(rt.Prewarm(template));
+        Assert.False(rt.Prewarm(template));
+
+        var car = rt.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        rt.RunFrame(Dt);
+        rt.Destroy(car);
+        rt.RunFrame(Dt);
+        Assert.True(car.IsAlive);
+
+        rt.Destroy(car); // a holder of the old reference, unaware it was parked
+        rt.RunFrame(Dt);
+        Assert.False(car.IsAlive);
+        Assert.True(rt.Prewarm(template));
+        Assert.NotSame(car, rt.Instantiate(template, Vector3.Zero, Quaternion.Identity));
     }
 }
