@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 using Lanesplit.Benchmarks;
 
 // Console modes beside the benchmarks: "soak [minutes]", "alloc [seconds]", "killtrial [kills] [seed]",
-// "fulldisk", "render [options]" and "first-frame".
+// "fulldisk", "render [options]", "first-frame" and "switch [warm|cold] [headless|window] [garage seconds]".
 if (args.Length > 0 && args[0] == "killtrial")
 {
     return KillTrial.Run(args);
@@ -21,6 +21,11 @@ if (args.Length > 0 && args[0] == "fulldisk")
 if (args.Length > 0 && args[0] == "soak")
 {
     return Soak.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "switch")
+{
+    return SceneSwitch.Run(args);
 }
 
 if (args.Length > 0 && args[0] == "alloc")

@@ -46,6 +46,7 @@ public static class Soak
         double worstFrameMs = 0;
         var wall = Stopwatch.StartNew();
         var ride = new RideSession(PreferenceStore.Open(storePath, log), log);
+        var frameStats = new FrameStats();
         try
         {
             var runtime = ride.Runtime;
@@ -53,6 +54,7 @@ public static class Soak
             var counts = Collections.Now();
             var pauses = GC.GetTotalPauseDuration();
             long allocated = GC.GetTotalAllocatedBytes();
+            frameStats = new FrameStats(minutes * FramesPerMinute + 1024);
             double minuteWorst = 0;
             float minuteFarthest = 0f;
             for (int minute = 1; minute <= minutes; minute++)
@@ -63,7 +65,9 @@ public static class Soak
                 while (time.Time < end - 1e-6 && guard++ < FramesPerMinute * 4)
                 {
                     long t0 = Stopwatch.GetTimestamp();
+                    frameStats.BeginFrame();
                     ride.Frame();
+                    frameStats.EndFrame(runtime.StructureChanges);
                     double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     minuteWorst = Math.Max(minuteWorst, ms);
                     minuteFarthest = MathF.Max(minuteFarthest, ride.TrafficFarthestX());
@@ -126,6 +130,7 @@ public static class Soak
             worstAfterFirst = Math.Max(worstAfterFirst, samples[i].WorstFrameMs);
         }
 
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run report's figures over the soak (game thread, after the first {FrameStats.WarmUpFrames} frames): allocatedBytesPerFrame {frameStats.AllocatedBytesPerFrame:F2}, allocatedBytesPerQuietFrame {frameStats.AllocatedBytesPerQuietFrame:F2} over {frameStats.QuietFrames} quiet frames (goals: under 64 and under 16)"));
         Console.WriteLine($"wall time {wall.Elapsed.TotalSeconds:F1} s; rides {rides} (finish menu seen {endings} times); worst frame {worstFrameMs:F2} ms, {worstAfterFirst:F2} ms after the first minute (start-up compiles)");
 
         var errors = ErrorLines(logPath);

@@ -29,4 +29,7 @@ public sealed class GameOptions
 
     /// <summary>Where the news, the recommended games and the ad sources are fetched from (--content-base); null for the build's own.</summary>
     public string? ContentBase { get; init; }
+
+    /// <summary>A hidden game rides once in the background while the menus show, so the first ride starts quickly.</summary>
+    public bool WarmUpRides { get; init; } = true;
 }

@@ -65,5 +65,36 @@ public static class GameSetup
         report?.Add(new RideReportSection(runtime));
         report?.AddFlag("paused", () => PauseMenu.IsRidePaused(runtime));
         OnlineSetup.Register(runtime, options.ContentBase, report);
+        AddRideWarmup(runtime, options);
+    }
+
+    /// <summary>
+    /// The ride gets ready in the background from the moment a menu scene (title, garage) shows; a
+    /// hidden game rides it once so that its code is compiled before the player's ride starts.
+    /// </summary>
+    private static void AddRideWarmup(Runtime runtime, GameOptions options)
+    {
+        var rides = runtime.Services.Get<IReadOnlyList<LevelTheme>>() ?? [];
+        var hiddenOptions = new GameOptions { Autopilot = true, Headless = true, DriveType = 1, WarmUpRides = false };
+        var warmup = new RideWarmup(runtime, options.WarmUpRides ? hidden => RegisterHidden(hidden, hiddenOptions) : null);
+        runtime.Services.Register(warmup);
+        runtime.Scenes.SceneActivated += scene =>
+        {
+            for (int i = 0; i < rides.Count; i++)
+            {
+                if (rides[i].SceneName == scene.Name)
+                {
+                    return;
+                }
+            }
+
+            warmup.Begin();
+        };
+    }
+
+    private static void RegisterHidden(Runtime hidden, GameOptions options)
+    {
+        Register(hidden, options);
+        PrepareRide(hidden);
     }
 }

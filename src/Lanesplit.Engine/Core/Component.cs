@@ -141,6 +141,28 @@ public abstract class Component
         Flags = LifecycleFlagsCache.For(GetType());
     }
 
+    /// <summary>The component leaves the runtime for good (also one that never woke): engine parts free what they kept.</summary>
+    internal virtual void OnRemovedForGood()
+    {
+    }
+
+    /// <summary>A shallow copy of the component as its builder left it, kept by the pool to reset a copy from.</summary>
+    internal Component SnapshotForPool() => (Component)MemberwiseClone();
+
+    /// <summary>
+    /// Puts back the fields of <paramref name="snapshot"/> and forgets the lifecycle, so that Awake,
+    /// OnEnable and Start run again as for a fresh copy. Only while the object is inactive.
+    /// </summary>
+    internal void ResetFromSnapshot(Component snapshot)
+    {
+        FieldCopier.Copy(snapshot, this);
+        _enabled = snapshot._enabled;
+        Awoken = false;
+        EnabledCalled = false;
+        Started = false;
+        StartQueued = false;
+    }
+
     /// <summary>Brings Awake/OnEnable/OnDisable up to date with the object's state.</summary>
     internal void RefreshLifecycle() => _gameObject?.Runtime.RefreshLifecycle(this);
 }

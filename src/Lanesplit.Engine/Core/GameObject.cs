@@ -43,6 +43,9 @@ public sealed class GameObject
     /// <summary>True from the call to Destroy until the removal at the end of the frame.</summary>
     public bool IsDestroying { get; internal set; }
 
+    /// <summary>Set on the root of a copy of a pooled template.</summary>
+    internal PooledCopy? PooledCopy { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>

@@ -21,6 +21,7 @@ public sealed partial class Runtime
     /// </summary>
     public void RunFrame(float unscaledDeltaTime)
     {
+        FrameStartTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         var t = Time;
         float raw = float.IsFinite(unscaledDeltaTime) ? Math.Clamp(unscaledDeltaTime, 0f, GameTime.MaximumDeltaTime) : 0f;
         t.UnscaledDeltaTime = raw;
@@ -56,6 +57,7 @@ public sealed partial class Runtime
         Scenes.EndOfFrame();
         Input.EndFrame();
         times.Lap(FramePhase.EndOfFrame, mark);
+        Scenes.AfterFrame();
         t.FrameCount++;
     }
 

@@ -41,6 +41,9 @@ public sealed partial class Runtime
             {
                 return;
             }
+
+            // Awake may have switched its own object off: then there is nothing to enable.
+            active = go.ActiveInHierarchy;
         }
 
         bool want = active && c.Enabled;

@@ -34,12 +34,21 @@ public sealed partial class Runtime
     /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        if (template.Pooled && TryReuse(template, position, rotation, parent) is { } reused)
+        {
+            return reused;
+        }
+
         GameObject root;
         _buildDepth++;
         try
         {
             root = template.Build(this);
             root.Name = template.Name + "(Clone)";
+            if (template.Pooled)
+            {
+                root.PooledCopy = new PooledCopy(template, root);
+            }
             if (parent != null)
             {
                 root.Transform.SetParent(parent, keepWorldPose: false);
@@ -84,6 +93,21 @@ public sealed partial class Runtime
         {
             FlushDeferred();
         }
+    }
+
+    /// <summary>
+    /// A wait of <paramref name="seconds"/> game seconds, the same instance for the same length (a wait
+    /// holds no state): sequences started over and over, as pooled copies' are, allocate none.
+    /// </summary>
+    public WaitForSeconds WaitSeconds(float seconds)
+    {
+        if (!_waits.TryGetValue(seconds, out var wait))
+        {
+            wait = new WaitForSeconds(seconds);
+            _waits[seconds] = wait;
+        }
+
+        return wait;
     }
 
     /// <summary>Removes the object and its children at the end of this frame, or after a delay in game seconds.</summary>

@@ -36,7 +36,11 @@ public sealed partial class Runtime
         // OnDestroy may destroy more: keep going until the queue is empty.
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            RemoveNow(_destroyQueue[i]);
+            var obj = _destroyQueue[i];
+            if (!TryPark(obj))
+            {
+                RemoveNow(obj);
+            }
         }
 
         _destroyQueue.Clear();
@@ -89,6 +93,7 @@ public sealed partial class Runtime
             Invoke(c, LifecyclePhase.OnDestroy);
         }
 
+        c.OnRemovedForGood();
         c.Removed = true;
         _componentsDirty = true;
     }
@@ -102,9 +107,10 @@ public sealed partial class Runtime
 
         _componentsDirty = false;
         _components.RemoveAll(static c => c.Removed);
-        _updaters.RemoveAll(static c => c.Removed);
-        _fixedUpdaters.RemoveAll(static c => c.Removed);
-        _lateUpdaters.RemoveAll(static c => c.Removed);
+        // Parked pool copies are no longer started: they leave the per-frame lists until they start again.
+        _updaters.RemoveAll(static c => c.Removed || !c.Started);
+        _fixedUpdaters.RemoveAll(static c => c.Removed || !c.Started);
+        _lateUpdaters.RemoveAll(static c => c.Removed || !c.Started);
         _startQueue.RemoveAll(static c => c.Removed);
         _objects.RemoveAll(static o => !o.IsAlive);
     }

@@ -23,6 +23,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _deferred = new();
     private readonly List<GameObject> _scratchObjects = new();
+    private readonly Dictionary<float, WaitForSeconds> _waits = new();
     private int _buildDepth;
     private Scene? _creationScene;
     private bool _componentsDirty;
@@ -84,6 +85,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Milliseconds of work in each phase of the last frame (for the report and profiling).</summary>
     public FramePhaseTimes LastFrameTimes { get; } = new();
+
+    /// <summary>Stopwatch timestamp taken as the current frame began (scene switches are timed from it).</summary>
+    internal long FrameStartTimestamp { get; private set; }
 
     public void RequestQuit() => QuitRequested = true;
 

@@ -7,11 +7,29 @@ namespace Lanesplit.Engine.Core;
 /// </summary>
 public sealed class SceneLoadOperation : IAsyncOperation
 {
-    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+    private bool _allowActivation = true;
+
+    internal SceneLoadOperation(string sceneName, long requestedAt)
+    {
+        SceneName = sceneName;
+        ActivationAllowedAt = requestedAt;
+    }
 
     public string SceneName { get; }
 
-    public bool AllowSceneActivation { get; set; } = true;
+    public bool AllowSceneActivation
+    {
+        get => _allowActivation;
+        set
+        {
+            if (value && !_allowActivation)
+            {
+                ActivationAllowedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            }
+
+            _allowActivation = value;
+        }
+    }
 
     public float Progress { get; internal set; }
 
@@ -20,4 +38,7 @@ public sealed class SceneLoadOperation : IAsyncOperation
     internal Scene? Staged { get; set; }
 
     internal int FramesQueued { get; set; }
+
+    /// <summary>When the swap was first allowed (a stopwatch timestamp): where the switch's clock starts.</summary>
+    internal long ActivationAllowedAt { get; private set; }
 }

@@ -11,6 +11,9 @@ public sealed class SceneManager
     private readonly Runtime _runtime;
     private readonly List<SceneLoadOperation> _async = new();
     private string? _pendingName;
+    private long _requestedAt;
+    private long _activatedRequestAt;
+    private bool _awaitingFirstFrame;
 
     internal SceneManager(Runtime runtime) => _runtime = runtime;
 
@@ -23,6 +26,13 @@ public sealed class SceneManager
 
     public bool Contains(string name) => _builders.ContainsKey(name);
 
+    /// <summary>
+    /// Wall milliseconds of the last scene switch: from the start of the frame that asked for it (the
+    /// frame that read the click) to the end of the new scene's first frame, drawing included. For a
+    /// background load the clock starts when activation was allowed. Negative before the first switch.
+    /// </summary>
+    public double LastSwitchMs { get; private set; } = -1;
+
     /// <summary>Replaces the active scene at the end of this frame. Unknown names are refused with a log line.</summary>
     public bool LoadScene(string name)
     {
@@ -33,6 +43,7 @@ public sealed class SceneManager
         }
 
         _pendingName = name;
+        _requestedAt = _runtime.FrameStartTimestamp;
         return true;
     }
 
@@ -45,7 +56,7 @@ public sealed class SceneManager
             return null;
         }
 
-        var op = new SceneLoadOperation(name);
+        var op = new SceneLoadOperation(name, _runtime.FrameStartTimestamp);
         _async.Add(op);
         return op;
     }
@@ -58,6 +69,7 @@ public sealed class SceneManager
             throw new ArgumentException($"no scene named '{name}'", nameof(name));
         }
 
+        _requestedAt = 0;
         var staged = Build(name, build);
         Activate(staged);
         return staged;
@@ -66,6 +78,7 @@ public sealed class SceneManager
     /// <summary>End-of-frame work: advance background loads and perform a pending swap.</summary>
     internal void EndOfFrame()
     {
+        SwappedThisFrame = false;
         for (int i = 0; i < _async.Count; i++)
         {
             var op = _async[i];
@@ -85,6 +98,7 @@ public sealed class SceneManager
 
             if (op.AllowSceneActivation && !op.IsDone)
             {
+                _requestedAt = op.ActivationAllowedAt;
                 Activate(op.Staged);
                 op.Progress = 1f;
                 op.IsDone = true;
@@ -111,6 +125,21 @@ public sealed class SceneManager
     private void Activate(Scene scene)
     {
         _runtime.SwapActiveScene(scene);
+        SwappedThisFrame = true;
+        _activatedRequestAt = _requestedAt;
+        _awaitingFirstFrame = true;
         SceneActivated?.Invoke(scene);
+    }
+
+    private bool SwappedThisFrame { get; set; }
+
+    /// <summary>Called after every frame: the first frame after a swap closes the switch's clock.</summary>
+    internal void AfterFrame()
+    {
+        if (_awaitingFirstFrame && !SwappedThisFrame && _activatedRequestAt != 0)
+        {
+            _awaitingFirstFrame = false;
+            LastSwitchMs = System.Diagnostics.Stopwatch.GetElapsedTime(_activatedRequestAt).TotalMilliseconds;
+        }
     }
 }

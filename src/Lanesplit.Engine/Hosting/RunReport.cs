@@ -51,6 +51,16 @@ public sealed class RunReport
         w.WriteNumber("quietFrames", stats.QuietFrames);
         w.WriteNumber("allocatedBytesPerQuietFrame", Math.Round(stats.AllocatedBytesPerQuietFrame, 2));
         w.WriteNumber("peakWorkingSetMb", Math.Round(stats.PeakWorkingSetMb, 1));
+        // The last scene switch, from the frame that asked for it to the end of the new scene's first frame.
+        if (runtime.Scenes.LastSwitchMs >= 0)
+        {
+            w.WriteNumber("sceneSwitchMs", Math.Round(runtime.Scenes.LastSwitchMs, 1));
+        }
+        else
+        {
+            w.WriteNull("sceneSwitchMs");
+        }
+
         w.WriteNumber("liveObjects", runtime.LiveObjectCount);
         w.WriteNumber("seed", runtime.Random.Seed);
         // Changes the store still could not write (a full disk): each one is progress at risk.

@@ -13,6 +13,8 @@ namespace Lanesplit.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    // Read-only, so that a pool's reset of the fields keeps it: the simulation objects stay ours.
+    private readonly DormantStatic _dormant = new();
     private bool _isTrigger;
     private Vector3 _center;
 
@@ -65,6 +67,11 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>Counts changes of the settings the shape is built from.</summary>
+    internal int SettingsVersion { get; private set; }
+
+    internal DormantStatic Dormant => _dormant;
+
     /// <summary>Transform version the static body was last placed at.</summary>
     internal int SyncedVersion { get; set; }
 
@@ -81,7 +88,19 @@ public abstract class Collider : Component
     protected internal override void OnDisable() => Runtime.Physics.RemoveCollider(this);
 
     /// <summary>Called by setters: a registered collider is rebuilt before the next step.</summary>
-    protected void SettingsChanged() => GameObjectOrNull?.Runtime.Physics.ColliderChanged(this);
+    protected void SettingsChanged()
+    {
+        SettingsVersion++;
+        GameObjectOrNull?.Runtime.Physics.ColliderChanged(this);
+    }
+
+    internal override void OnRemovedForGood()
+    {
+        if (_dormant.Body != null)
+        {
+            GameObjectOrNull?.Runtime.Physics.ReleaseDormant(this);
+        }
+    }
 
     /// <summary>Shape sizes must be positive; a zero or negative setting becomes a sliver.</summary>
     internal static float Positive(float v) => float.IsFinite(v) && MathF.Abs(v) > 1e-4f ? MathF.Abs(v) : 1e-4f;

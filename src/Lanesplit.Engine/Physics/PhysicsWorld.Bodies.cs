@@ -70,7 +70,17 @@ public sealed partial class PhysicsWorld
         rb.StoreVelocities(body.Velocity.ToNumerics(), body.AngularVelocity.ToNumerics());
         rb.HasMoveTarget = false;
         rb.ClearAccumulators();
-        _world.Remove(body);
+
+        // Kept for when it comes back: shapeless, static and at rest it takes no part in any step.
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        rb.Dormant.Body = body;
         rb.Body = null;
         _bodies.Remove(rb);
         for (int i = 0; i < _wheels.Count; i++)
@@ -237,15 +247,25 @@ public sealed partial class PhysicsWorld
 
     private void CreateBody(Rigidbody rb)
     {
-        var body = _world.CreateRigidBody();
+        var body = rb.Dormant.Body;
+        rb.Dormant.Body = null;
+        if (body == null)
+        {
+            body = _world.CreateRigidBody();
+            body.BeginCollide += _onBeginCollide;
+            body.EndCollide += _onEndCollide;
+        }
+        else
+        {
+            body.SetActivationState(true);
+        }
+
         body.Damping = (0f, 0f); // drag is ours, per second rather than per step
         body.Tag = rb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = false;
         body.AllowedMotion = ToMotionAxes(rb.Constraints);
         body.EnableCcd = rb.ContinuousCollision;
-        body.BeginCollide += _onBeginCollide;
-        body.EndCollide += _onEndCollide;
         rb.Body = body;
         rb.ComOffset = Vector3.Zero;
         PlaceBody(rb, body);
@@ -299,14 +319,32 @@ public sealed partial class PhysicsWorld
         }
 
         var t = c.Transform;
-        var primitive = c.CreatePrimitive(t.LossyScale, out var axis);
-        var center = c.Center * t.LossyScale;
-        var shape = new ColliderShape(c, primitive, center.ToJitter(), axis.ToJitterMatrix());
-        var body = _world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
-        body.Tag = c;
-        body.BeginCollide += _onBeginCollide;
-        body.EndCollide += _onEndCollide;
+        var scale = t.LossyScale;
+        var dormant = c.Dormant;
+        if (dormant.Body != null && (dormant.InUse || dormant.Settings != c.SettingsVersion || dormant.Scale != scale))
+        {
+            ReleaseDormant(c);
+        }
+
+        var body = dormant.Body;
+        var shape = dormant.Shape;
+        if (body == null || shape == null)
+        {
+            var primitive = c.CreatePrimitive(scale, out var axis);
+            var center = c.Center * scale;
+            shape = new ColliderShape(c, primitive, center.ToJitter(), axis.ToJitterMatrix());
+            body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            body.BeginCollide += _onBeginCollide;
+            body.EndCollide += _onEndCollide;
+            dormant.Body = body;
+            dormant.Shape = shape;
+            dormant.Settings = c.SettingsVersion;
+            dormant.Scale = scale;
+        }
+
+        dormant.InUse = true;
         body.Orientation = t.Rotation.ToJitter();
         body.Position = t.Position.ToJitter();
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -315,6 +353,37 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = t.Version;
         _statics.Add(c);
         _triggerBroadPhase.StaticsChanged();
+    }
+
+    /// <summary>Frees the simulation body a rigid body kept while switched off.</summary>
+    internal void ReleaseDormant(Rigidbody rb)
+    {
+        if (rb.Dormant.Body != null)
+        {
+            _world.Remove(rb.Dormant.Body);
+            rb.Dormant.Body = null;
+        }
+    }
+
+    /// <summary>Frees the simulation body a static collider kept while switched off.</summary>
+    internal void ReleaseDormant(Collider c)
+    {
+        var dormant = c.Dormant;
+        if (dormant.Body == null)
+        {
+            return;
+        }
+
+        if (dormant.InUse)
+        {
+            DropPairs(c);
+            LeaveLists(c);
+        }
+
+        _world.Remove(dormant.Body);
+        dormant.Body = null;
+        dormant.Shape = null;
+        dormant.InUse = false;
     }
 
     /// <summary>Takes a collider off the lists and out of the simulation (pairs already dropped).</summary>
@@ -327,7 +396,13 @@ public sealed partial class PhysicsWorld
 
         if (c.StaticBody != null)
         {
-            _world.Remove(c.StaticBody);
+            // The body stays, without its shape (out of every search), until the collider goes for good.
+            if (c.Shape?.RigidBody != null)
+            {
+                c.StaticBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            c.Dormant.InUse = false;
             _statics.Remove(c);
             _triggerBroadPhase.StaticsChanged();
         }

@@ -13,6 +13,8 @@ namespace Lanesplit.Engine.Physics;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
+    private readonly DormantBody _dormant = new();
+
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
@@ -263,6 +265,17 @@ public sealed partial class Rigidbody : Component
     internal Quaternion MoveTargetRotation;
 
     protected internal override void OnEnable() => Runtime.Physics.AddRigidbody(this);
+
+    /// <summary>The simulation's body kept while switched off (read-only, so a pool's reset keeps it).</summary>
+    internal DormantBody Dormant => _dormant;
+
+    internal override void OnRemovedForGood()
+    {
+        if (_dormant.Body != null)
+        {
+            GameObjectOrNull?.Runtime.Physics.ReleaseDormant(this);
+        }
+    }
 
     protected internal override void OnDisable() => Runtime.Physics.RemoveRigidbody(this);
 

@@ -19,8 +19,9 @@ internal sealed class TriggerBroadPhase
     private const float SlabSize = 8f;
     private const float InvSlabSize = 1f / SlabSize;
 
-    // A static collider longer than this many slabs is kept aside and tried against every mover.
-    private const int MaxSlabsPerStatic = 64;
+    // A static collider longer than this many slabs (2 km) is kept aside and tried against every mover;
+    // road surfaces and barriers of a segment stay below it.
+    private const int MaxSlabsPerStatic = 256;
 
     // Boxes are widened a little so that shapes that just touch still reach the exact test.
     private const float Margin = 0.01f;

@@ -27,7 +27,7 @@ public sealed class DestroyByDistance : Component
     private IEnumerator DistanceCheck()
     {
         _player = Runtime.FindWithTag(GameTags.Player)?.Transform;
-        var wait = new WaitForSeconds(updateInterval);
+        var wait = Runtime.WaitSeconds(updateInterval);
         while (true)
         {
             if (_player != null && _player.GameObject.IsAlive)

@@ -27,8 +27,8 @@ public sealed class LightFlasher : Component
             yield break;
         }
 
-        var first = new WaitForSeconds(t1);
-        var second = new WaitForSeconds(t2);
+        var first = Runtime.WaitSeconds(t1);
+        var second = Runtime.WaitSeconds(t2);
         yield return first;
         while (true)
         {

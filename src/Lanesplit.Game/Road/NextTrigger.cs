@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Road;
 /// <summary>
 /// The checkpoint of a road segment: when the rider enters it, the next segment (by the scene's one
 /// road index) is placed right after this one and the countdown is refilled. It also lets go of the
-/// segment's traffic: the holder is detached at once, the cars are switched on shortly after.
+/// segment's traffic: the cars leave the holder at once, and are switched on shortly after.
 /// </summary>
 public sealed class NextTrigger : Component, ITriggerHandler
 {
@@ -27,7 +27,7 @@ public sealed class NextTrigger : Component, ITriggerHandler
     /// <summary>Countdown seconds set at this checkpoint.</summary>
     public int chechpointTime = 30;
 
-    /// <summary>Holder of the segment's traffic cars; detached from the segment at start.</summary>
+    /// <summary>Holder of the segment's traffic cars; its cars leave it (and the segment) at start.</summary>
     public Transform? vehicles;
 
     private readonly List<TrafficCar> _cars = new();
@@ -61,25 +61,36 @@ public sealed class NextTrigger : Component, ITriggerHandler
 
     private IEnumerator ReleaseTraffic()
     {
-        // From now on the cars outlive the segment they came with.
-        vehicles?.SetParent(null, keepWorldPose: true);
-        _roadManager = FindObjectOfType<RoadManager>();
-        _gameManager = FindObjectOfType<GameManager>();
-        yield return new WaitForSeconds(startDelay);
-
+        // From now on the cars outlive the segment they came with; the holder stays with the segment,
+        // so a pooled segment comes back whole.
+        // Switched-off cars leave too (they stay parked unless shown before the delay is up).
         _cars.Clear();
-        GameObject.GetComponentsInChildren(_cars);
-
-        // The holder is no longer below this trigger, yet its cars are the ones the segment brought:
-        // without this they would stay parked for good.
-        if (vehicles != null && vehicles.GameObject.IsAlive)
+        GameObject.GetComponentsInChildren(_cars, includeInactive: true);
+        if (vehicles != null)
         {
-            vehicles.GameObject.GetComponentsInChildren(_cars);
+            for (int i = vehicles.ChildCount - 1; i >= 0; i--)
+            {
+                var child = vehicles.GetChild(i);
+                var car = child.GameObject.GetComponent<TrafficCar>();
+                if (car != null)
+                {
+                    _cars.Add(car);
+                    child.SetParent(null, keepWorldPose: true);
+                }
+            }
         }
 
+        _roadManager = FindObjectOfType<RoadManager>();
+        _gameManager = FindObjectOfType<GameManager>();
+        yield return Runtime.WaitSeconds(startDelay);
+
+        // Without this they would stay parked for good.
         for (int i = 0; i < _cars.Count; i++)
         {
-            _cars[i].isActive = true;
+            if (_cars[i].IsAlive && _cars[i].GameObject.ActiveInHierarchy)
+            {
+                _cars[i].isActive = true;
+            }
         }
 
         _cars.Clear();

@@ -6,7 +6,8 @@ namespace Lanesplit.Game.Road;
 /// <summary>
 /// Places one vehicle, chosen by the stored "CarID", where it stands, as soon as it exists. The car
 /// goes beside the point, under the point's parent, so that a holder of a segment's traffic carries
-/// it; the point itself, a marker with nothing left to do, then goes.
+/// it; the point itself, a marker with nothing left to do, then switches off (a pooled segment
+/// switches it on again, and it places a car again).
 /// </summary>
 public sealed class SpawnPoint : Component
 {
@@ -25,6 +26,6 @@ public sealed class SpawnPoint : Component
             Runtime.Instantiate(cars[n], Transform.Position, Transform.Rotation, Transform.Parent);
         }
 
-        Runtime.Destroy(GameObject);
+        GameObject.SetActive(false);
     }
 }

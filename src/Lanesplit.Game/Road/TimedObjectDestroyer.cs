@@ -14,7 +14,7 @@ public sealed class TimedObjectDestroyer : Component
 
     private IEnumerator Expire()
     {
-        yield return new WaitForSeconds(lifeTime);
+        yield return Runtime.WaitSeconds(lifeTime);
         RideCounters.Remove(GameObject);
     }
 }

@@ -136,7 +136,7 @@ public sealed class TrafficCar : Component, IContactHandler
 
     private IEnumerator ScanAhead()
     {
-        var wait = raycastUpdate > 0f ? new WaitForSeconds(raycastUpdate) : null;
+        var wait = raycastUpdate > 0f ? Runtime.WaitSeconds(raycastUpdate) : null;
         while (true)
         {
             yield return wait;
@@ -183,7 +183,7 @@ public sealed class TrafficCar : Component, IContactHandler
 
     private IEnumerator ChooseLane()
     {
-        yield return new WaitForSeconds(sideMovingRandomize);
+        yield return Runtime.WaitSeconds(sideMovingRandomize);
         DecideLane((int)MathF.Floor(Runtime.Random.Range(0f, 1.4f)));
     }
 

@@ -23,7 +23,12 @@ public static class ScorePopupBuilder
     private static readonly Color Gold = new(1f, 0.84f, 0.18f);
 
     /// <summary>Registers the template under <see cref="TemplateName"/> (again, harmlessly, on every call).</summary>
-    public static Template Register(Runtime runtime) => runtime.Templates.Register(TemplateName, Build);
+    public static Template Register(Runtime runtime)
+    {
+        var template = runtime.Templates.Register(TemplateName, Build);
+        template.Pooled = true;
+        return template;
+    }
 
     /// <summary>One pop-up, standing at the origin; copies are placed by the runtime.</summary>
     public static GameObject Build(Runtime runtime)

@@ -92,4 +92,27 @@ public class SceneTests
         Assert.Null(rt.Scenes.LoadSceneAsync("Level99"));
         Assert.Contains(rt.Log.Recent, l => l.Contains("Level99", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_switch_is_timed_from_the_frame_that_asked_to_the_end_of_the_new_scenes_first_frame()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Log = new Logger { WriteToStandardError = false } });
+        rt.Scenes.Register("A", r => r.CreateObject("a"));
+        rt.Scenes.Register("B", r => r.CreateObject("b"));
+        rt.Scenes.LoadNow("A");
+        rt.RunFrame(Dt);
+        Assert.True(rt.Scenes.LastSwitchMs < 0, "a start-up load is not a switch");
+
+        var asker = rt.CreateObject("asker").AddComponent<Probe>();
+        asker.OnUpdate = p => p.Runtime.Scenes.LoadScene("B");
+        rt.RunFrame(Dt);
+        Assert.Equal("B", rt.ActiveScene.Name);
+        Assert.True(rt.Scenes.LastSwitchMs < 0, "the new scene has not run a frame yet");
+
+        rt.RunFrame(Dt);
+        Assert.True(rt.Scenes.LastSwitchMs > 0);
+        double first = rt.Scenes.LastSwitchMs;
+        rt.RunFrame(Dt);
+        Assert.Equal(first, rt.Scenes.LastSwitchMs);
+    }
 }

@@ -139,15 +139,25 @@ public class RenderQueueTests
         }
 
         var world = w.Runtime.Graphics;
-        world.BuildQueue(cam, 16f / 9f);
-        world.BuildQueue(cam, 16f / 9f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        var start = cam.Transform.Position;
+
+        // The first rounds may be charged with the runtime's own one-off work on this thread (methods
+        // compiled again while a loop runs); a queue that allocates does so in every round.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 4 && fewest > 0; round++)
         {
-            cam.Transform.Position += new Vector3(0f, 0f, 1f);
+            cam.Transform.Position = start;
             world.BuildQueue(cam, 16f / 9f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                cam.Transform.Position += new Vector3(0f, 0f, 1f);
+                world.BuildQueue(cam, 16f / 9f);
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, fewest);
     }
 }

@@ -8,7 +8,7 @@ namespace Lanesplit.Game.Tests.Levels;
 public sealed class ParkedTrafficTests
 {
     [Fact]
-    public void Parked_cars_are_released_with_their_segment_and_their_holder_goes_once_they_have()
+    public void Parked_cars_leave_their_segment_outlive_it_and_a_segment_placed_again_parks_fresh_cars()
     {
         using var world = new LevelWorld();
         var rider = world.Runtime.CreateObject("Rider");
@@ -18,21 +18,28 @@ public sealed class ParkedTrafficTests
         var cars = new List<TrafficCar>();
         holder.GetComponentsInChildren(cars);
 
-        world.RunFrames(90);
-        // Detached at once, switched on after the checkpoint's start delay.
-        Assert.Null(holder.Transform.Parent);
-        Assert.All(cars, car => Assert.True(car.isActive));
+        Assert.NotEmpty(cars);
 
-        // The segment going does not take the cars; the empty holder goes by itself.
+        world.RunFrames(90);
+        // Out of the segment at once, switched on after the checkpoint's start delay.
+        Assert.All(cars, car => Assert.Null(car.Transform.Parent));
+        Assert.All(cars, car => Assert.True(car.isActive));
+        Assert.True(holder.Transform.IsChildOf(segment.Transform));
+
+        // The segment going does not take the cars.
         world.Runtime.Destroy(segment);
         world.RunFrames(1);
-        Assert.All(cars, car => Assert.True(car.GameObject.IsAlive));
-        foreach (var car in cars)
-        {
-            world.Runtime.Destroy(car.GameObject);
-        }
+        Assert.False(segment.ActiveInHierarchy);
+        Assert.All(cars, car => Assert.True(car.GameObject.ActiveInHierarchy));
 
-        world.RunFrames(60 * 3);
-        Assert.False(holder.IsAlive);
+        // Placed again, the pooled copy brings parked cars of its own, not the ones still driving.
+        var again = world.Runtime.Instantiate("CoastOpen", new Vector3(0f, 0f, 600f), Quaternion.Identity)!;
+        Assert.Same(segment, again);
+        var fresh = new List<TrafficCar>();
+        holder.GetComponentsInChildren(fresh);
+        Assert.Equal(cars.Count, fresh.Count);
+        Assert.All(fresh, car => Assert.DoesNotContain(car, cars));
+        Assert.All(fresh, car => Assert.False(car.isActive));
+        Assert.All(fresh, car => Assert.True(car.Transform.Position.Z >= 600f));
     }
 }

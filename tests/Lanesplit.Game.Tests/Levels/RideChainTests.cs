@@ -16,8 +16,8 @@ public sealed class RideChainTests
         var theme = LevelScenes.CreateThemes().First(t => t.SceneName == scene);
         world.Runtime.Scenes.LoadNow(scene);
 
-        // Every segment that ever existed, by object: its name, start and length.
-        var seen = new Dictionary<long, (string Name, float Start, float Length)>();
+        // Every segment that ever existed, by object and place (a pooled copy is placed again): its name, start and length.
+        var seen = new Dictionary<(long, float), (string Name, float Start, float Length)>();
         var triggers = new List<NextTrigger>();
         for (int second = 0; second < 50; second++)
         {
@@ -28,7 +28,7 @@ public sealed class RideChainTests
             {
                 var root = trigger.root!;
                 var bounds = root.GameObject.GetComponent<MeshRenderer>()!.WorldBounds;
-                seen.TryAdd(root.GameObject.Id, (root.GameObject.Name, bounds.Min.Z, bounds.Size.Z));
+                seen.TryAdd((root.GameObject.Id, MathF.Round(bounds.Min.Z, 1)), (root.GameObject.Name, bounds.Min.Z, bounds.Size.Z));
             }
         }
 

@@ -18,7 +18,7 @@ public sealed class RideReproducibilityTests
     /// (Another CPU or C library may round the maths functions differently: the golden value is that of
     /// the x64 Linux machines the team and CI run on.)
     /// </summary>
-    private const ulong GoldenHash = 0x66BEEEA9830B4ED9UL;
+    private const ulong GoldenHash = 0x9101BBFB5D7D134BUL;
 
     private const int Seed = 1;
     private const int RideFrames = 1800;
@@ -66,10 +66,11 @@ public sealed class RideReproducibilityTests
         hash.Add(body.Velocity).Add(body.AngularVelocity);
         hash.Add(bike.currentSpeed).Add(bike.Odometer);
 
-        // Oldest first: object ids come from the runtime, in the order the ride made them.
+        // In road order (along z, then across): a pooled car keeps the id of its first copy, so ids no
+        // longer tell the order the ride made the cars in.
         cars.Clear();
         runtime.FindGameObjectsWithTag(GameTags.TrafficCar, cars);
-        cars.Sort((a, b) => a.Id.CompareTo(b.Id));
+        cars.Sort(static (a, b) => RoadOrder(a, b));
         hash.Add(cars.Count);
         foreach (var car in cars)
         {
@@ -80,5 +81,13 @@ public sealed class RideReproducibilityTests
         var stats = world.Stats;
         hash.Add(stats.crashes).Add(stats.segmentsPlaced).Add(stats.trafficSpawned).Add(stats.trafficRemoved);
         hash.Add(stats.scoreTriggersPaid).Add(stats.wheelies).Add(stats.maxGear);
+    }
+
+    private static int RoadOrder(GameObject a, GameObject b)
+    {
+        var pa = a.Transform.Position;
+        var pb = b.Transform.Position;
+        int byZ = pa.Z.CompareTo(pb.Z);
+        return byZ != 0 ? byZ : pa.X.CompareTo(pb.X);
     }
 }

@@ -40,6 +40,9 @@ public class NextTriggerTests
 
         public GameObject Rider { get; }
 
+        /// <summary>The switched-off car of the segment built last.</summary>
+        public GameObject? Hidden { get; private set; }
+
         /// <summary>Every segment copy, in the order they were built.</summary>
         public List<GameObject> Segments { get; } = new();
 
@@ -65,7 +68,8 @@ public class NextTriggerTests
             holder.Transform.LocalPosition = new Vector3(2f, 0f, 30f);
             trigger.vehicles = holder.Transform;
             Car(rt, "Parked Car", holder.Transform);
-            Car(rt, "Hidden Car", holder.Transform).SetActive(false);
+            Hidden = Car(rt, "Hidden Car", holder.Transform);
+            Hidden.SetActive(false);
             Car(rt, "Trigger Car", trigger.Transform);
             Segments.Add(root);
             return root;
@@ -191,20 +195,22 @@ public class NextTriggerTests
     }
 
     [Fact]
-    public void The_traffic_holder_is_detached_at_start_and_its_cars_outlive_the_segment()
+    public void The_holders_cars_leave_the_segment_at_start_and_outlive_it_while_the_holder_stays()
     {
         using var w = new RoadWorld();
         var first = w.First(new Vector3(0f, 0f, 100f), Quaternion.Identity);
         var parked = w.F.Runtime.Find("Parked Car")!;
-        var holder = parked.Transform.Parent!;
+        var holder = first.Transform.Find("vehicles")!;
 
-        Assert.Null(holder.Parent);
-        Assert.Equal(new Vector3(2f, 0f, 130f), holder.Position);
+        Assert.Null(parked.Transform.Parent);
+        Assert.Equal(new Vector3(2f, 0f, 130f), parked.Transform.Position);
+        Assert.Equal(0, holder.ChildCount);
 
         w.F.Runtime.Destroy(first);
         w.F.RunFrames(1);
 
         Assert.False(first.IsAlive);
+        Assert.False(holder.GameObject.IsAlive);
         Assert.True(parked.IsAlive);
         Assert.Equal(new Vector3(2f, 0f, 130f), parked.Transform.Position);
     }
@@ -216,7 +222,7 @@ public class NextTriggerTests
         w.First(Vector3.Zero, Quaternion.Identity);
         var parked = w.F.Runtime.Find("Parked Car")!.GetComponent<TrafficCar>()!;
         var onTrigger = w.F.Runtime.Find("Trigger Car")!.GetComponent<TrafficCar>()!;
-        var hidden = parked.Transform.Parent!.Find("Hidden Car")!.GameObject.GetComponent<TrafficCar>()!;
+        var hidden = w.Hidden!.GetComponent<TrafficCar>()!;
 
         w.F.RunSeconds(0.9f);
         Assert.False(parked.isActive);

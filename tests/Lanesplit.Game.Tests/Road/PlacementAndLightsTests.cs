@@ -34,7 +34,7 @@ public class PlacementAndLightsTests
     [InlineData(1, "Van(Clone)")]
     [InlineData(2, null)]
     [InlineData(-1, null)]
-    public void A_spawn_point_parks_the_stored_choice_beside_itself_and_then_goes(int carId, string? placed)
+    public void A_spawn_point_parks_the_stored_choice_beside_itself_and_then_switches_off(int carId, string? placed)
     {
         using var f = new RideFixture();
         f.Runtime.Prefs.SetInt(PrefKeys.CarId, carId);
@@ -52,10 +52,10 @@ public class PlacementAndLightsTests
         });
         f.RunFrames(1);
 
-        Assert.Null(holder.Transform.Find("Spawn Point"));
+        Assert.False(holder.Transform.Find("Spawn Point")!.GameObject.ActiveSelf);
         if (placed == null)
         {
-            Assert.Equal(0, holder.Transform.ChildCount);
+            Assert.Equal(1, holder.Transform.ChildCount);
             Assert.Contains(f.Runtime.Log.Recent, line => line.Contains($"no car at index {carId}", StringComparison.Ordinal));
             return;
         }

@@ -146,8 +146,9 @@ public class ScoreTriggerTests
         Assert.True(later.Z - rig.Bike.Transform.Position.Z >= 5f - 1e-3f);
         Assert.Equal(start.X, later.X, 4);
 
+        // Gone from the ride (a pooled pop-up waits switched off for the next coins).
         rig.F.RunSeconds(ScorePopupBuilder.LifeTime);
-        Assert.False(popup.IsAlive);
+        Assert.False(popup.ActiveInHierarchy);
     }
 
     [Theory]

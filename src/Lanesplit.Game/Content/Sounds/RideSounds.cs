@@ -26,6 +26,9 @@ public sealed class RideSounds
 
     public AudioClip Crash { get; }
 
+    /// <summary>Synthesizes a bank without registering it (any thread): the ride warm-up hands it over later.</summary>
+    internal static RideSounds Create() => new();
+
     public static RideSounds For(Runtime runtime)
     {
         var sounds = runtime.Services.Get<RideSounds>();

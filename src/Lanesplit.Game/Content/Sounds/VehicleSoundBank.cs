@@ -24,6 +24,9 @@ public sealed class VehicleSoundBank
     public AudioClip Horn { get; }
 
     /// <summary>The runtime's bank, made on first use.</summary>
+    /// <summary>Synthesizes a bank without registering it (any thread): the ride warm-up hands it over later.</summary>
+    internal static VehicleSoundBank Create() => new();
+
     public static VehicleSoundBank For(Runtime runtime)
     {
         var bank = runtime.Services.Get<VehicleSoundBank>();

@@ -27,13 +27,14 @@ public static class Levels
         cars.Register(runtime);
 
         var themes = CreateThemes();
+        runtime.Services.Register(themes);
         for (int i = 0; i < themes.Count; i++)
         {
             var theme = themes[i];
             for (int s = 0; s < theme.Segments.Count; s++)
             {
                 var plan = theme.Segments[s];
-                runtime.Templates.Register(plan.Name, rt => SegmentBuilder.Build(rt, theme, plan, cars));
+                runtime.Templates.Register(plan.Name, rt => SegmentBuilder.Build(rt, theme, plan, cars)).Pooled = true;
             }
 
             runtime.Scenes.Register(theme.SceneName, rt => RideSceneBuilder.Build(rt, theme));

@@ -32,6 +32,7 @@ public static class RideSceneBuilder
 
     public static void Build(Runtime runtime, LevelTheme theme)
     {
+        RideWarmup.CompleteFor(runtime);
         theme.Prepare();
         TuningValues.ApplyInputSmoothing(runtime.Input);
 
@@ -43,6 +44,7 @@ public static class RideSceneBuilder
         var hud = RideManager(runtime);
         var input = Controls(runtime);
         TrafficSpawner(runtime, theme);
+        PoolsWarmedAhead(runtime, theme);
         var rig = CameraRigBuilder.Build(runtime, bike);
         DrawToTheFog(theme.Look, rig, bike);
         // Left column, between the camera button and the steering controls, over the speed figure.
@@ -206,6 +208,43 @@ public static class RideSceneBuilder
         spawner.minSpwanTime *= delay;
         spawner.maxSpawnTime *= delay;
         spawner.trafficSpeedScale = RideDifficulty.TrafficSpeedScale(level);
+    }
+
+    /// <summary>
+    /// The copies a ride hands out most, built in its first seconds rather than when first needed:
+    /// pop-ups, a few of each spawned car, every segment twice and each segment's parked cars.
+    /// </summary>
+    private static void PoolsWarmedAhead(Runtime runtime, LevelTheme theme)
+    {
+        var warmer = runtime.CreateObject("Pool Warmer").AddComponent<PoolWarmer>();
+        var list = warmer.templates;
+        Add(ScorePopupBuilder.TemplateName, 3);
+        for (int i = 0; i < theme.Traffic.Count; i++)
+        {
+            Add(theme.Traffic[i], 3);
+        }
+
+        for (int i = 0; i < theme.Segments.Count; i++)
+        {
+            var plan = theme.Segments[i];
+            Add(plan.Name, 2);
+            for (int k = 0; k < plan.ParkedCars.Count; k++)
+            {
+                Add(TrafficCarBuilder.ParkedTemplateName(plan.ParkedCars[k].Style), 1);
+            }
+        }
+
+        void Add(string name, int copies)
+        {
+            if (runtime.Templates.Contains(name))
+            {
+                var template = runtime.Templates.Load(name)!;
+                for (int i = 0; i < copies; i++)
+                {
+                    list.Add(template);
+                }
+            }
+        }
     }
 
     /// <summary>A lane point: where the spawner drops a car in lane <paramref name="lane"/> (0 = leftmost).</summary>

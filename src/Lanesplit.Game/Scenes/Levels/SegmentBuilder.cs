@@ -16,7 +16,7 @@ namespace Lanesplit.Game.Scenes.Levels;
 ///   Barrier Left, Barrier Right   tag "Road": the barriers' colliders
 ///   Flasher ...     LightFlasher over two lamps (road-work beacons, hazard lights, crossing signals); tag "Road" and a collider if solid
 ///   Checkpoint      trigger across the road near the start: NextTrigger
-///   Vehicles        spawn points, which park the segment's cars here (switched on by the checkpoint); detached when it starts
+///   Vehicles        spawn points, which park the segment's cars here (switched on by the checkpoint; they leave it when it starts)
 ///   ScoreTrigger ... on the lines between lanes
 /// </code>
 /// </summary>
@@ -145,7 +145,6 @@ public static class SegmentBuilder
     private static Transform ParkedTraffic(Runtime runtime, GameObject root, SegmentPlan plan, TrafficCarBuilder cars)
     {
         var holder = runtime.CreateObject("Vehicles", root.Transform);
-        holder.AddComponent<RemoveWhenEmpty>();
         for (int i = 0; i < plan.ParkedCars.Count; i++)
         {
             var parked = plan.ParkedCars[i];

@@ -80,8 +80,10 @@ public sealed class TrafficCarBuilder
         for (int i = 0; i < Styles.Count; i++)
         {
             var style = Styles[i];
-            runtime.Templates.Register(style.TemplateName, rt => Build(rt, style, parked: false));
-            _parked.Add(runtime.Templates.Register(ParkedTemplateName(style.TemplateName), rt => Build(rt, style, parked: true)));
+            runtime.Templates.Register(style.TemplateName, rt => Build(rt, style, parked: false)).Pooled = true;
+            var parked = runtime.Templates.Register(ParkedTemplateName(style.TemplateName), rt => Build(rt, style, parked: true));
+            parked.Pooled = true;
+            _parked.Add(parked);
         }
     }
 
