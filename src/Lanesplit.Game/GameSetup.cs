@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Online;
 using Lanesplit.Game.Ride;
@@ -58,6 +59,7 @@ public static class GameSetup
             runtime.Log.Info("setup", $"bike {bike} ({BikeCatalog.Name(bike)}) stored as the current bike for this run");
         }
 
+        SetUpLanguage(runtime, options);
         runtime.Scenes.Register(StartSceneBuilder.SceneName, StartSceneBuilder.Build);
         runtime.Scenes.Register(GarageSceneBuilder.SceneName, GarageSceneBuilder.Build);
         runtime.Templates.Register(MenuMusicStarter.TemplateName, MenuMusicStarter.BuildMusic);
@@ -65,5 +67,40 @@ public static class GameSetup
         report?.Add(new RideReportSection(runtime));
         report?.AddFlag("paused", () => PauseMenu.IsRidePaused(runtime));
         OnlineSetup.Register(runtime, options.ContentBase, report);
+    }
+
+    /// <summary>
+    /// The tag of <see cref="GameOptions.Language"/> when no table has it, with the shipped tags, so the
+    /// launcher can refuse the option; null when it is fine or not given.
+    /// </summary>
+    public static string? LanguageProblem(Runtime runtime, GameOptions options)
+    {
+        if (options.Language == null || runtime.Localization.Find(options.Language) != null)
+        {
+            return null;
+        }
+
+        var tags = new List<string>();
+        foreach (var language in runtime.Localization.Available)
+        {
+            tags.Add(language.Tag);
+        }
+
+        return $"no texts for the language '{options.Language}' (shipped: {string.Join(", ", tags)})";
+    }
+
+    // The system's language first, then what the player chose before (LocalizationPrefs, made before
+    // the first scene so that every first scene starts in it and it outlives them all).
+    private static void SetUpLanguage(Runtime runtime, GameOptions options)
+    {
+        var texts = runtime.Localization;
+        texts.Current = texts.StartupLanguage(options.SystemLocale);
+        if (texts.Find(options.Language) is { } chosen)
+        {
+            runtime.Prefs.SetInt(PrefKeys.GameLanguage, (int)chosen.Code);
+            runtime.Log.Info("setup", $"language {chosen.Tag} stored for this run");
+        }
+
+        runtime.CreateObject("Language").AddComponent<LocalizationPrefs>();
     }
 }
