@@ -1,18 +1,17 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Web;
 using Lanesplit.Game;
+using Lanesplit.Game.Content.Texts;
 
 namespace Lanesplit;
 
 /// <summary>Builds the runtime the command line asks for, runs it on the chosen host, writes the report.</summary>
 public static class GameLauncher
 {
-    /// <summary>What the player reads when a second game starts on a data folder in use.</summary>
-    public const string AlreadyRunningText = "Lanesplit is already running on this data folder.";
-
     public static int Run(LaunchOptions options)
     {
         // Found out now, not after the whole run.
@@ -47,7 +46,11 @@ public static class GameLauncher
                 SayOnce($"lanesplit: another game is already running on the data folder {Path.GetFullPath(dataDir)}; close it first, or start with --data-dir DIR");
                 if (!options.Headless)
                 {
-                    MessageWindow.Show("Lanesplit", AlreadyRunningText, options.Frames ?? 900);
+                    // The store is the other game's: the line is in the language the system or --language asks for.
+                    var texts = new Localizer(log);
+                    texts.Load(Localizer.DefaultDirectory);
+                    texts.Current = texts.Find(options.Language) ?? texts.StartupLanguage(SystemLocale.Read());
+                    MessageWindow.Show("Lanesplit", texts.Get(TextKeys.AlreadyRunning), texts.Get(TextKeys.CloseHint), options.Frames ?? 900, log);
                 }
 
                 return 1;
@@ -90,7 +93,16 @@ public static class GameLauncher
             HoldWheelie = options.Wheelie,
             CarelessAutopilot = options.Careless,
             ContentBase = options.ContentBase,
+            SystemLocale = SystemLocale.Read(),
+            Language = options.Language,
         };
+        if (GameSetup.LanguageProblem(runtime, game) is { } problem)
+        {
+            Console.Error.WriteLine($"lanesplit: --language: {problem}");
+            ok = false;
+            return runtime;
+        }
+
         GameSetup.Register(runtime, game, report);
         if (!runtime.Scenes.Contains(options.Scene))
         {

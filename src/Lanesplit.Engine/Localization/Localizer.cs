@@ -87,7 +87,7 @@ public sealed class Localizer
     {
         if (language == null || !_available.Contains(language))
         {
-            _log.Warn("localization", $"no texts for the language '{language?.Tag ?? "none"}'; staying with {_current.Tag}");
+            _log.Warn("localization", $"the language '{language?.Tag ?? "none"}' is not shipped; staying with {_current.Tag}");
             return false;
         }
 

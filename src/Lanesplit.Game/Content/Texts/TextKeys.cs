@@ -48,6 +48,7 @@ public static class TextKeys
     public const string Camera = "controls.camera";
 
     public const string AlreadyRunning = "launcher.alreadyRunning";
+    public const string CloseHint = "launcher.closeHint";
 
     /// <summary>The name of ride level n (1-based, as in "Level1").</summary>
     public static string Level(int number) => "level." + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
