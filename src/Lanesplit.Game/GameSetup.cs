@@ -69,26 +69,6 @@ public static class GameSetup
         OnlineSetup.Register(runtime, options.ContentBase, report);
     }
 
-    /// <summary>
-    /// The tag of <see cref="GameOptions.Language"/> when no table has it, with the shipped tags, so the
-    /// launcher can refuse the option; null when it is fine or not given.
-    /// </summary>
-    public static string? LanguageProblem(Runtime runtime, GameOptions options)
-    {
-        if (options.Language == null || runtime.Localization.Find(options.Language) != null)
-        {
-            return null;
-        }
-
-        var tags = new List<string>();
-        foreach (var language in runtime.Localization.Available)
-        {
-            tags.Add(language.Tag);
-        }
-
-        return $"no texts for the language '{options.Language}' (shipped: {string.Join(", ", tags)})";
-    }
-
     // The system's language first, then what the player chose before (LocalizationPrefs, made before
     // the first scene so that every first scene starts in it and it outlives them all).
     private static void SetUpLanguage(Runtime runtime, GameOptions options)

@@ -36,6 +36,12 @@ public static class GameLauncher
             }
         }
 
+        if (options.Language != null && LanguageProblem(options.Language) is { } refusal)
+        {
+            SayOnce($"lanesplit: --language: {refusal}");
+            return 2;
+        }
+
         var log = new Logger();
         string? dataDir = options.DataDir ?? DataFolder.Default(log);
         DataFolderLock? folderLock = null;
@@ -68,6 +74,25 @@ public static class GameLauncher
         return options.Headless ? RunHeadless(options, log, prefsTask, script) : RunWindowed(options, log, prefsTask, script);
     }
 
+    // Null when the shipped tables have the language of the tag.
+    private static string? LanguageProblem(string tag)
+    {
+        var texts = new Localizer(new Logger { WriteToStandardError = false });
+        texts.Load(Localizer.DefaultDirectory);
+        if (texts.Find(tag) != null)
+        {
+            return null;
+        }
+
+        var tags = new List<string>();
+        foreach (var language in texts.Available)
+        {
+            tags.Add(language.Tag);
+        }
+
+        return $"no texts for the language '{tag}' (shipped: {string.Join(", ", tags)})";
+    }
+
     // A closed standard error must not turn a clear refusal into a crash.
     private static void SayOnce(string line)
     {
@@ -96,13 +121,6 @@ public static class GameLauncher
             SystemLocale = SystemLocale.Read(),
             Language = options.Language,
         };
-        if (GameSetup.LanguageProblem(runtime, game) is { } problem)
-        {
-            Console.Error.WriteLine($"lanesplit: --language: {problem}");
-            ok = false;
-            return runtime;
-        }
-
         GameSetup.Register(runtime, game, report);
         if (!runtime.Scenes.Contains(options.Scene))
         {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Cameras;
-using Lanesplit.Engine.Localization;
 using Lanesplit.Game.Content.Texts;
 
 namespace Lanesplit.Game.Scenes;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Ride;
-using Lanesplit.Engine.Localization;
 using Lanesplit.Game.Content.Texts;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Scenes;
 
