@@ -96,6 +96,10 @@ public class LanguageTests
         Assert.Equal("1.05 KM", texts.Format(TextKeys.ReadoutDistance, "1", "05"));
         Assert.Equal("Progress cannot be saved right now", texts.Get(TextKeys.SaveNotice));
         Assert.Equal(["GAS", "BRAKE", "WHEELIE", "HORN", "CAMERA"], new[] { TextKeys.Gas, TextKeys.Brake, TextKeys.Wheelie, TextKeys.Horn, TextKeys.Camera }.Select(texts.Get));
+        for (int i = 0; i < BikeCatalog.Count; i++)
+        {
+            Assert.Equal(BikeCatalog.Name(i), texts.Get(TextKeys.Bike(i)));
+        }
     }
 
     [Theory]

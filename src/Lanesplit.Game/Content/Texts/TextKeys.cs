@@ -53,6 +53,9 @@ public static class TextKeys
     /// <summary>The name of ride level n (1-based, as in "Level1").</summary>
     public static string Level(int number) => "level." + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The shown name of bike n of the catalog (0-based).</summary>
+    public static string Bike(int index) => "bike." + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The name of drive type n (0 to 3).</summary>
     public static string DriveType(int type) => "driveType." + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
