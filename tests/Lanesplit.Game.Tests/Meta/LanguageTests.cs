@@ -95,6 +95,9 @@ public class LanguageTests
         Assert.Equal("57 KM ", texts.Format(TextKeys.ReadoutBikeSpeed, 57));
         Assert.Equal("1.05 KM", texts.Format(TextKeys.ReadoutDistance, "1", "05"));
         Assert.Equal("Progress cannot be saved right now", texts.Get(TextKeys.SaveNotice));
+        Assert.Equal("75000 COINS", texts.Format("menu.priceCoins", 75000));
+        Assert.Equal("Total Coins : 1200", texts.Format("online.totalCoins", 1200));
+        Assert.Equal("50 Coins", texts.Format("online.rewardCoins", 50));
         Assert.Equal(["GAS", "BRAKE", "WHEELIE", "HORN", "CAMERA"], new[] { TextKeys.Gas, TextKeys.Brake, TextKeys.Wheelie, TextKeys.Horn, TextKeys.Camera }.Select(texts.Get));
         for (int i = 0; i < BikeCatalog.Count; i++)
         {
