@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Shared;
@@ -61,7 +62,7 @@ public sealed class BikeSelect : UnlockScreen
         _priceTexts = new string[bikePrices.Length];
         for (int i = 0; i < _priceTexts.Length; i++)
         {
-            _priceTexts[i] = bikePrices[i].ToString(CultureInfo.InvariantCulture) + MenuTexts.CoinsSuffix;
+            _priceTexts[i] = Runtime.Localization.Format(MenuTexts.PriceCoins, bikePrices[i]);
         }
 
         StartCommon();

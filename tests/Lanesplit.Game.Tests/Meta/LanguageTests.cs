@@ -32,7 +32,15 @@ public class LanguageTests
         return game;
     }
 
-    private static UiDropdown Dropdown(TestGame game) => game.Runtime.Find(LanguageMenuBuilder.DropdownName)!.GetComponent<UiDropdown>()!;
+    /// <summary>The language dropdown, in the settings window opened as its button does.</summary>
+    private static UiDropdown Dropdown(TestGame game)
+    {
+        game.Runtime.FindObjectOfType<GarageFlow>()!.OpenSettings();
+        game.RunFrames(2);
+        return game.Runtime.Find(LanguageMenuBuilder.DropdownName)!.GetComponent<UiDropdown>()!;
+    }
+
+    private static string PlayButton(TestGame game) => game.Runtime.Find("Play")!.GetComponent<UiButton>()!.Text;
 
     [Fact]
     public void Every_table_has_every_English_text_with_the_same_placeholders_and_nothing_else()
@@ -118,7 +126,7 @@ public class LanguageTests
 
         Assert.Equal(tag, game.Runtime.Localization.Current.Tag);
         Assert.False(game.Prefs.HasKey(PrefKeys.GameLanguage));
-        Assert.Equal(game.Runtime.Localization.Get(TextKeys.ChooseRoad), game.Runtime.Find("Ride Title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(game.Runtime.Localization.Get(MenuTexts.Play), PlayButton(game));
     }
 
     [Fact]
@@ -133,13 +141,13 @@ public class LanguageTests
 
         Assert.Equal("pt-BR", first.Runtime.Localization.Current.Tag);
         Assert.Equal((int)LanguageCode.Portuguese, first.Prefs.GetInt(PrefKeys.GameLanguage));
-        Assert.Equal("ESCOLHA A ESTRADA", first.Runtime.Find("Ride Title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("JOGAR", PlayButton(first));
 
         using var again = Launch(first.Restart(), "en_US.UTF-8");
 
         Assert.Equal("pt-BR", again.Runtime.Localization.Current.Tag);
         Assert.Equal(1, Dropdown(again).Value);
-        Assert.Equal("ESCOLHA A ESTRADA", again.Runtime.Find("Ride Title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("JOGAR", PlayButton(again));
     }
 
     [Theory]
