@@ -1,12 +1,12 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
-using Lanesplit.Engine.Localization;
-using Lanesplit.Game.Content.Texts;
 
 namespace Lanesplit.Game.Scenes;
 
