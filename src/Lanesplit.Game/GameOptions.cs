@@ -21,6 +21,12 @@ public sealed class GameOptions
     /// <summary>Developer aid: the autopilot keeps a wheelie up whenever the speed allows one.</summary>
     public bool HoldWheelie { get; init; }
 
+    /// <summary>The player's system locale ("de_DE.UTF-8"): the language of a first start. Null starts in English.</summary>
+    public string? SystemLocale { get; init; }
+
+    /// <summary>Developer aid: a language tag ("de", "pt-BR") stored as the player's choice before the first scene.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Developer aid: the autopilot tires within seconds, so crashes (and the finish menu) come soon.</summary>
     public bool CarelessAutopilot { get; init; }
 

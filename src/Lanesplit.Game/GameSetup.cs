@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Online;
 using Lanesplit.Game.Ride;
@@ -58,6 +59,7 @@ public static class GameSetup
             runtime.Log.Info("setup", $"bike {bike} ({BikeCatalog.Name(bike)}) stored as the current bike for this run");
         }
 
+        SetUpLanguage(runtime, options);
         runtime.Scenes.Register(StartSceneBuilder.SceneName, StartSceneBuilder.Build);
         runtime.Scenes.Register(GarageSceneBuilder.SceneName, GarageSceneBuilder.Build);
         runtime.Templates.Register(MenuMusicStarter.TemplateName, MenuMusicStarter.BuildMusic);
@@ -96,5 +98,20 @@ public static class GameSetup
     {
         Register(hidden, options);
         PrepareRide(hidden);
+    }
+
+    // The system's language first, then what the player chose before (LocalizationPrefs, made before
+    // the first scene so that every first scene starts in it and it outlives them all).
+    private static void SetUpLanguage(Runtime runtime, GameOptions options)
+    {
+        var texts = runtime.Localization;
+        texts.Current = texts.StartupLanguage(options.SystemLocale);
+        if (texts.Find(options.Language) is { } chosen)
+        {
+            runtime.Prefs.SetInt(PrefKeys.GameLanguage, (int)chosen.Code);
+            runtime.Log.Info("setup", $"language {chosen.Tag} stored for this run");
+        }
+
+        runtime.CreateObject("Language").AddComponent<LocalizationPrefs>();
     }
 }

@@ -1,18 +1,17 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Web;
 using Lanesplit.Game;
+using Lanesplit.Game.Content.Texts;
 
 namespace Lanesplit;
 
 /// <summary>Builds the runtime the command line asks for, runs it on the chosen host, writes the report.</summary>
 public static class GameLauncher
 {
-    /// <summary>What the player reads when a second game starts on a data folder in use.</summary>
-    public const string AlreadyRunningText = "Lanesplit is already running on this data folder.";
-
     public static int Run(LaunchOptions options)
     {
         // Found out now, not after the whole run.
@@ -37,6 +36,12 @@ public static class GameLauncher
             }
         }
 
+        if (options.Language != null && LanguageProblem(options.Language) is { } refusal)
+        {
+            SayOnce($"lanesplit: --language: {refusal}");
+            return 2;
+        }
+
         var log = new Logger();
         string? dataDir = options.DataDir ?? DataFolder.Default(log);
         DataFolderLock? folderLock = null;
@@ -47,7 +52,11 @@ public static class GameLauncher
                 SayOnce($"lanesplit: another game is already running on the data folder {Path.GetFullPath(dataDir)}; close it first, or start with --data-dir DIR");
                 if (!options.Headless)
                 {
-                    MessageWindow.Show("Lanesplit", AlreadyRunningText, options.Frames ?? 900);
+                    // The store is the other game's: the line is in the language the system or --language asks for.
+                    var texts = new Localizer(log);
+                    texts.Load(Localizer.DefaultDirectory);
+                    texts.Current = texts.Find(options.Language) ?? texts.StartupLanguage(SystemLocale.Read());
+                    MessageWindow.Show("Lanesplit", texts.Get(TextKeys.AlreadyRunning), texts.Get(TextKeys.CloseHint), options.Frames ?? 900, log);
                 }
 
                 return 1;
@@ -63,6 +72,25 @@ public static class GameLauncher
             ? Task.FromResult(PreferenceStore.Unsaved(log))
             : Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, PreferenceStore.FileName), log));
         return options.Headless ? RunHeadless(options, log, prefsTask, script) : RunWindowed(options, log, prefsTask, script);
+    }
+
+    // Null when the shipped tables have the language of the tag.
+    private static string? LanguageProblem(string tag)
+    {
+        var texts = new Localizer(new Logger { WriteToStandardError = false });
+        texts.Load(Localizer.DefaultDirectory);
+        if (texts.Find(tag) != null)
+        {
+            return null;
+        }
+
+        var tags = new List<string>();
+        foreach (var language in texts.Available)
+        {
+            tags.Add(language.Tag);
+        }
+
+        return $"no texts for the language '{tag}' (shipped: {string.Join(", ", tags)})";
     }
 
     // A closed standard error must not turn a clear refusal into a crash.
@@ -90,6 +118,8 @@ public static class GameLauncher
             HoldWheelie = options.Wheelie,
             CarelessAutopilot = options.Careless,
             ContentBase = options.ContentBase,
+            SystemLocale = SystemLocale.Read(),
+            Language = options.Language,
         };
         GameSetup.Register(runtime, game, report);
         if (!runtime.Scenes.Contains(options.Scene))

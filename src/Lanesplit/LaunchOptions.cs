@@ -28,6 +28,7 @@ public sealed class LaunchOptions
           --careless            the autopilot tires within seconds, so crashes come soon (developer aid)
           --window WxH          open the window at W by H pixels (default 1280x720) (developer aid)
           --content-base URL    fetch the news, recommended games and ad sources from URL (http, https or file; tests and developers)
+          --language TAG        store the language (en, pt-BR, es, fr, de) before the first scene (developer aid)
           --help                show this text
         """;
 
@@ -67,6 +68,9 @@ public sealed class LaunchOptions
     public bool Wheelie { get; private set; }
 
     public bool Careless { get; private set; }
+
+    /// <summary>Developer aid: the tag of a language to store as the player's choice.</summary>
+    public string? Language { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -116,6 +120,14 @@ public sealed class LaunchOptions
                     }
 
                     o.Scene = scene;
+                    break;
+                case "--language":
+                    if (!TakeValue(args, ref i, a, out var language, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Language = language;
                     break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, a, out var shot, out error))

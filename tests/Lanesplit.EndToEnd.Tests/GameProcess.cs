@@ -42,9 +42,18 @@ internal static class GameProcess
         return Process.Start(psi)!;
     }
 
-    public static (int ExitCode, string Stdout, string Stderr) Run(bool window, TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) Run(bool window, TimeSpan timeout, params string[] args) =>
+        Run(window, timeout, new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the game with some environment variables set (a value of null removes one).</summary>
+    public static (int ExitCode, string Stdout, string Stderr) Run(bool window, TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            psi.Environment[name] = value;
+        }
+
         if (window && !HasDisplay && XvfbRun != null)
         {
             psi.FileName = XvfbRun;

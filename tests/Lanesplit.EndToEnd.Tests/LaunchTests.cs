@@ -30,6 +30,7 @@ public class LaunchTests
     [InlineData("--content-base", "content/", "--content-base")]
     [InlineData("--content-base", "javascript:alert(1)", "--content-base")]
     [InlineData("--content-base", null, "--content-base")]
+    [InlineData("--language", null, "--language")]
     public void Bad_options_are_refused_naming_the_option(string option, string? value, string named)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
@@ -42,7 +43,7 @@ public class LaunchTests
     [Fact]
     public void Good_options_are_taken()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless", "--bike", "3", "--input", "moves.txt", "--window", "1000x800" }, out var error)!;
+        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless", "--bike", "3", "--input", "moves.txt", "--window", "1000x800", "--language", "pt-BR" }, out var error)!;
         Assert.Null(error);
         Assert.Equal(3, o.Bike);
         Assert.True(o.Headless && o.Autopilot);
@@ -61,6 +62,7 @@ public class LaunchTests
         Assert.False(plain.FixedDeltaTimeGiven);
         Assert.Null(o.ContentBase);
         Assert.Equal("http://127.0.0.1:8080/online/", LaunchOptions.Parse(["--content-base", "http://127.0.0.1:8080/online/"], out _)!.ContentBase);
+        Assert.Equal("pt-BR", o.Language);
     }
 
     [Fact]
@@ -185,6 +187,52 @@ public class LaunchTests
             Assert.Equal(2, code);
             Assert.Single(stderr.Trim().Split('\n'));
             Assert.Contains("bad.txt:2:", stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_language_without_a_table_is_refused_in_one_line()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(1), "--headless", "--frames", "2", "--data-dir", dir, "--language", "tlh");
+            Assert.Equal(2, code);
+            var line = Assert.Single(stderr.Trim().Split('\n'));
+            Assert.Contains("--language", line);
+            Assert.Contains("pt-BR", line);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8", null, "de")]
+    [InlineData("C.UTF-8", null, "en")]
+    [InlineData("de_DE.UTF-8", "pt-BR", "pt-BR")]
+    public void The_report_names_the_language_the_system_or_the_option_chose(string lang, string? option, string tag)
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            var report = Path.Combine(dir, "r.json");
+            var args = new List<string> { "--headless", "--frames", "30", "--scene", "Garage", "--report", report, "--data-dir", dir };
+            if (option != null)
+            {
+                args.AddRange(["--language", option]);
+            }
+
+            var environment = new Dictionary<string, string?> { ["LANG"] = lang, ["LC_ALL"] = null, ["LC_MESSAGES"] = null };
+            var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(2), environment, [.. args]);
+            Assert.True(code == 0, stderr);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(tag, doc.RootElement.GetProperty("language").GetString());
         }
         finally
         {

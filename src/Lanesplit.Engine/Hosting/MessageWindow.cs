@@ -1,3 +1,6 @@
+using System.Numerics;
+using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Rendering;
 using Rl = Raylib_cs;
 
 namespace Lanesplit.Engine.Hosting;
@@ -8,8 +11,11 @@ namespace Lanesplit.Engine.Hosting;
 /// </summary>
 public static class MessageWindow
 {
-    /// <summary>Shows <paramref name="line"/>; does nothing when no window can be opened.</summary>
-    public static void Show(string title, string line, int maxFrames)
+    /// <summary>
+    /// Shows <paramref name="line"/> over <paramref name="hint"/> (how to close it), in the game's fonts
+    /// so translated lines keep their accents; does nothing when no window can be opened.
+    /// </summary>
+    public static void Show(string title, string line, string hint, int maxFrames, Logger log)
     {
         // Raylib carries on after GLFW fails to reach a display and then crashes the process: ask first.
         if (OperatingSystem.IsLinux()
@@ -26,6 +32,7 @@ public static class MessageWindow
             return;
         }
 
+        var fonts = new FontLibrary(log);
         try
         {
             Rl.Raylib.SetTargetFPS(30);
@@ -38,13 +45,14 @@ public static class MessageWindow
 
                 Rl.Raylib.BeginDrawing();
                 Rl.Raylib.ClearBackground(new Rl.Color(24, 26, 34, 255));
-                Rl.Raylib.DrawText(line, 24, 50, 20, Rl.Color.RayWhite);
-                Rl.Raylib.DrawText("Press any key to close.", 24, 100, 16, Rl.Color.Gray);
+                fonts.DrawText2D(line, new Vector2(24f, 46f), 22f, new Color(0.96f, 0.96f, 0.96f));
+                fonts.DrawText2D(hint, new Vector2(24f, 98f), 17f, new Color(0.6f, 0.6f, 0.62f));
                 Rl.Raylib.EndDrawing();
             }
         }
         finally
         {
+            fonts.Dispose();
             Rl.Raylib.CloseWindow();
         }
     }

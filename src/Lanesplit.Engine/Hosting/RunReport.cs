@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Localization;
 
 namespace Lanesplit.Engine.Hosting;
 
@@ -63,6 +64,7 @@ public sealed class RunReport
 
         w.WriteNumber("liveObjects", runtime.LiveObjectCount);
         w.WriteNumber("seed", runtime.Random.Seed);
+        w.WriteString("language", runtime.Localization.Current.Tag);
         // Changes the store still could not write (a full disk): each one is progress at risk.
         w.WriteNumber("unsavedWrites", runtime.Prefs.UnsavedWrites);
         foreach (var (name, read) in _flags)

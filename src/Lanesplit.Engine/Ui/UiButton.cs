@@ -62,6 +62,9 @@ public sealed class UiButton : UiSelectable
 
     public bool Bold { get; set; } = true;
 
+    /// <summary>A label wider than the button (less a small margin) is drawn smaller to fit (for translated texts).</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>
     /// Where the pointer is on the button, from (-1, -1) at the top-left corner to (1, 1) at the
     /// bottom-right (+y down), (0, 0) in the middle. Follows the pointer while held; keeps the last value after.
@@ -139,7 +142,10 @@ public sealed class UiButton : UiSelectable
         painter.Rect(rect, Tint, CornerRadius * s);
         if (_text.Length > 0)
         {
-            painter.Text(Measure, _text, rect, FontSize * s, Interactable ? TextColor : TextColor.WithAlpha(TextColor.A * 0.5f), UiTextAlignment.Center, Bold ? FontLibrary.BoldFile : FontLibrary.DefaultFile);
+            float margin = ShrinkToFit ? MathF.Min(10f * s, rect.Width * 0.1f) : 0f;
+            var area = new UiRect(rect.X + margin, rect.Y, rect.Width - (2f * margin), rect.Height);
+            var colour = Interactable ? TextColor : TextColor.WithAlpha(TextColor.A * 0.5f);
+            painter.Text(Measure, _text, area, FontSize * s, colour, UiTextAlignment.Center, Bold ? FontLibrary.BoldFile : FontLibrary.DefaultFile, fit: ShrinkToFit);
         }
     }
 

@@ -129,7 +129,10 @@ internal sealed class UiPainter
         Rl.Raylib.DrawTriangle(a, c, b, color.ToRaylib());
     }
 
-    /// <summary>A text placed in a rectangle by its alignment, with an optional shadow and outline.</summary>
+    /// <summary>
+    /// A text placed in a rectangle by its alignment, with an optional shadow and outline; with
+    /// <paramref name="fit"/> a line wider than the rectangle is drawn smaller until it fits.
+    /// </summary>
     public void Text(
         TextMeasureCache measure,
         string text,
@@ -141,7 +144,8 @@ internal sealed class UiPainter
         float outline = 0f,
         Color outlineColor = default,
         Vector2 shadow = default,
-        Color shadowColor = default)
+        Color shadowColor = default,
+        bool fit = false)
     {
         if (text.Length == 0 || size <= 0f)
         {
@@ -149,6 +153,13 @@ internal sealed class UiPainter
         }
 
         var extent = measure.Measure(Fonts, text, size, fontFile);
+        if (fit && rect.Width > 0f && extent.X > rect.Width)
+        {
+            float shrink = rect.Width / extent.X;
+            size *= shrink;
+            extent *= shrink;
+        }
+
         var f = AlignmentFraction(alignment);
         var pos = new Vector2(rect.X + ((rect.Width - extent.X) * f.X), rect.Y + ((rect.Height - extent.Y) * f.Y));
         if (shadow != Vector2.Zero && shadowColor.A > 0f)

@@ -33,6 +33,9 @@ public sealed class UiText : UiElement
 
     public bool Bold { get; set; }
 
+    /// <summary>A line wider than the rectangle is drawn smaller to fit it (for translated texts).</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>The narrow bold face (always bold), for long labels in tight places.</summary>
     public bool Condensed { get; set; }
 
@@ -58,6 +61,6 @@ public sealed class UiText : UiElement
         }
 
         float s = painter.Scale;
-        painter.Text(Measure, _text, rect, FontSize * s, Color, Alignment, FontFile, OutlineWidth * s, OutlineColor, ShadowOffset * s, ShadowColor);
+        painter.Text(Measure, _text, rect, FontSize * s, Color, Alignment, FontFile, OutlineWidth * s, OutlineColor, ShadowOffset * s, ShadowColor, ShrinkToFit);
     }
 }

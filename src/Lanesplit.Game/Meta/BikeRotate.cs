@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
 
@@ -28,6 +29,7 @@ public sealed class BikeRotate : Component
     private int _currentIndex;
     private Vector3 _rootStart;
     private string[] _names = [];
+    private int _namesVersion = -1;
 
     /// <summary>Index of the current bike in <see cref="bikes"/>.</summary>
     public int CurrentIndex => _currentIndex;
@@ -97,12 +99,14 @@ public sealed class BikeRotate : Component
 
     private string NameOf(int i)
     {
-        if (_names.Length != bikes.Length)
+        var texts = Runtime.Localization;
+        if (_names.Length != bikes.Length || _namesVersion != texts.Version)
         {
+            _namesVersion = texts.Version;
             _names = new string[bikes.Length];
             for (int n = 0; n < _names.Length; n++)
             {
-                _names[n] = MenuTexts.MotorbikePrefix + (n + 1).ToString(CultureInfo.InvariantCulture);
+                _names[n] = texts.Format(MenuTexts.Motorbike, n + 1);
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Shared;
@@ -23,6 +24,7 @@ public sealed class BikeSelect : UnlockScreen
 
     private readonly List<GameObject> _found = new();
     private string[] _priceTexts = [];
+    private int _pricesVersion = -1;
 
     public override int ItemCount => Math.Min(base.ItemCount, bikes.Length);
 
@@ -57,13 +59,6 @@ public sealed class BikeSelect : UnlockScreen
 
     protected override void Start()
     {
-        // Each price text is made once: selecting a bike is a button press, but it need not build strings.
-        _priceTexts = new string[bikePrices.Length];
-        for (int i = 0; i < _priceTexts.Length; i++)
-        {
-            _priceTexts[i] = bikePrices[i].ToString(CultureInfo.InvariantCulture) + MenuTexts.CoinsSuffix;
-        }
-
         StartCommon();
         buyButton?.SetActive(!IsOwned(selectedIndex));
         ShowPrice();
@@ -73,6 +68,18 @@ public sealed class BikeSelect : UnlockScreen
 
     private void ShowPrice()
     {
+        // Each price text is made once per language: selecting a bike is a button press, but it need not build strings.
+        var texts = Runtime.Localization;
+        if (_priceTexts.Length != bikePrices.Length || _pricesVersion != texts.Version)
+        {
+            _pricesVersion = texts.Version;
+            _priceTexts = new string[bikePrices.Length];
+            for (int i = 0; i < _priceTexts.Length; i++)
+            {
+                _priceTexts[i] = texts.Format(MenuTexts.PriceCoins, bikePrices[i]);
+            }
+        }
+
         if (currentBikePrice != null && (uint)selectedIndex < (uint)_priceTexts.Length)
         {
             currentBikePrice.Text = _priceTexts[selectedIndex];

@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Game.Content.Texts;
 
 namespace Lanesplit.Game.Meta;
 
@@ -8,8 +9,8 @@ namespace Lanesplit.Game.Meta;
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    /// <summary>The line the player reads (the one place it is kept, for the translations to come).</summary>
-    public const string Text = "Progress cannot be saved right now";
+    /// <summary>The table key of the line the player reads.</summary>
+    public const string TextKey = TextKeys.SaveNotice;
 
     /// <summary>The object shown while saving fails.</summary>
     public GameObject? notice;

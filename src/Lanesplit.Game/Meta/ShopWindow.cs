@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
 
@@ -38,6 +39,6 @@ public sealed class ShopWindow : Component
 
     protected override void OnEnable()
     {
-        missingText?.Text = MenuTexts.MissingBefore + Missing().ToString(CultureInfo.InvariantCulture) + MenuTexts.MissingAfter;
+        missingText?.Text = Runtime.Localization.Format(MenuTexts.MissingCoins, Missing());
     }
 }

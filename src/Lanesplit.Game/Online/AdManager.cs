@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanesplit.Engine.Ads;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Meta;
@@ -99,13 +100,13 @@ public sealed class AdManager : Component
             var text = coinTexts[i];
             if (text != null && text.IsAlive)
             {
-                text.Text = OnlineTexts.TotalCoinsPrefix + prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
+                text.Text = Runtime.Localization.Format(OnlineTexts.TotalCoins, prefs.GetInt(PrefKeys.Coins));
             }
         }
 
         if (status != null && status.IsAlive)
         {
-            status.Text = rewardedCoins.ToString(CultureInfo.InvariantCulture) + OnlineTexts.CoinsSuffix;
+            status.Text = Runtime.Localization.Format(OnlineTexts.RewardCoins, rewardedCoins);
         }
     }
 }

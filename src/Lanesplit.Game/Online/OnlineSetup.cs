@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Ads;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Web;
 using Lanesplit.Game.Content.Texts;
 
@@ -34,9 +35,11 @@ public static class OnlineSetup
         ads.SetSource(settings.Banner, settings.AdSourceOf(settings.Banner));
         ads.SetSource(settings.Interstitial, settings.AdSourceOf(settings.Interstitial));
         ads.SetSource(settings.Rewarded, settings.AdSourceOf(settings.Rewarded));
-        ads.CloseText = OnlineTexts.Close;
-        ads.CountdownText = OnlineTexts.RewardCountdown;
-        ads.RewardedText = OnlineTexts.RewardGranted;
+        // The ad network draws these itself; they are read in the language of the start.
+        var texts = runtime.Localization;
+        ads.CloseText = texts.Get(OnlineTexts.Close);
+        ads.CountdownText = texts.Get(OnlineTexts.RewardCountdown);
+        ads.RewardedText = texts.Get(OnlineTexts.RewardGranted);
         ads.OpenLink = link => OnlineLinks.Open(runtime, link, "ad");
 
         var history = new SceneHistory();

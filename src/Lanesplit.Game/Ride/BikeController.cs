@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Meta;
@@ -118,6 +119,8 @@ public sealed class BikeController : Component
     private float _laggedSteer;
     private readonly SpeedReadout _speedReadout = new();
     private long _shownDistance = -1;
+    private ReadoutTexts? _readouts;
+    private int _readoutsVersion = -1;
 
     /// <summary>Metres travelled since start: every movement in 3D, direct moves included.</summary>
     public float Odometer => _odometer;
@@ -281,16 +284,26 @@ public sealed class BikeController : Component
         // Smoothed: the measurement ripples by several units between steps at a steady cruise.
         int speed = _speedReadout.Show(currentSpeed, Time.DeltaTime);
         long distance = ReadoutTexts.DistanceKey(_odometer);
+        var texts = Runtime.Localization;
+        if (_readouts == null || texts.Version != _readoutsVersion)
+        {
+            // A new language: every readout is written again in it.
+            _readouts = ReadoutTexts.For(texts);
+            _readoutsVersion = texts.Version;
+            _shownSpeed = -1;
+            _shownDistance = -1;
+        }
+
         if (speed != _shownSpeed)
         {
-            _rideManager?.currentSpeedText?.Text = ReadoutTexts.HudSpeed(speed);
-            speedText!.Text = ReadoutTexts.BikeSpeed(speed);
+            _rideManager?.currentSpeedText?.Text = _readouts.HudSpeed(speed);
+            speedText!.Text = _readouts.BikeSpeed(speed);
             _shownSpeed = speed;
         }
 
         if (distance != _shownDistance)
         {
-            _rideManager?.distanceText?.Text = ReadoutTexts.Distance(distance);
+            _rideManager?.distanceText?.Text = _readouts.Distance(distance);
             _shownDistance = distance;
         }
     }

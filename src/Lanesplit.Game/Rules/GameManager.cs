@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
@@ -140,7 +141,7 @@ public sealed class GameManager : Component
         var vehicle = _playerVehicle ??= FindObjectOfType<BikeController>();
         if (endMenuDistance != null)
         {
-            endMenuDistance.Text = ReadoutTexts.Distance(vehicle?.Odometer ?? 0f);
+            endMenuDistance.Text = ReadoutTexts.For(Runtime.Localization).Distance(vehicle?.Odometer ?? 0f);
         }
 
         if (endMenuRideCoins != null)

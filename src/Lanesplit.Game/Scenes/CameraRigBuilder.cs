@@ -1,9 +1,11 @@
 using System.Numerics;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Cameras;
+using Lanesplit.Game.Content.Texts;
 
 namespace Lanesplit.Game.Scenes;
 
@@ -21,8 +23,8 @@ public static class CameraRigBuilder
     public const string HelmetSetup = "Helmet Camera";
     public const string ButtonName = "Camera Button";
 
-    /// <summary>The button's caption.</summary>
-    public const string ButtonText = "CAMERA";
+    /// <summary>The table key of the button's caption.</summary>
+    public const string ButtonTextKey = TextKeys.Camera;
 
     /// <summary>Height of the chase camera above the road, metres.</summary>
     public const float ChaseHeight = 3.6f;
@@ -144,7 +146,7 @@ public static class CameraRigBuilder
         button.Anchor = UiAnchor.TopLeft;
         button.Offset = new Vector2(20f, 110f);
         button.Size = new Vector2(150f, 52f);
-        button.Text = ButtonText;
+        LocalizedText.Bind(button, ButtonTextKey);
         button.FontSize = 22f;
         button.Clicked += toggler.toggleCam;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
@@ -74,7 +75,7 @@ public static class PausePanelBuilder
         toggle.Anchor = UiAnchor.Top;
         toggle.Offset = new Vector2(0f, 526f);
         toggle.Size = new Vector2(Inner, 44f);
-        toggle.Label = RideTexts.Keyboard;
+        LocalizedText.Bind(toggle, RideTexts.Keyboard);
         toggle.FontSize = 26f;
         toggle.NormalColor = UiPieces.Field;
         toggle.HoverColor = Color.Lerp(UiPieces.Field, Color.White, 0.15f);
@@ -151,7 +152,7 @@ public static class PausePanelBuilder
         menu.steerMode = steer;
     }
 
-    private static UiDropdown Dropdown(Runtime runtime, Transform card, string name, Vector2 offset, string[] options)
+    private static UiDropdown Dropdown(Runtime runtime, Transform card, string name, Vector2 offset, string[] optionKeys)
     {
         var dropdown = runtime.CreateObject(name, card).AddComponent<UiDropdown>();
         dropdown.Anchor = UiAnchor.Top;
@@ -161,7 +162,14 @@ public static class PausePanelBuilder
         dropdown.CornerRadius = 12f;
         dropdown.NormalColor = UiPieces.Field;
         dropdown.HoverColor = Color.Lerp(UiPieces.Field, Color.White, 0.15f);
-        dropdown.SetOptions(options);
+        // A ride cannot change the language, so the options are read once.
+        var texts = new string[optionKeys.Length];
+        for (int i = 0; i < optionKeys.Length; i++)
+        {
+            texts[i] = runtime.Localization.Get(optionKeys[i]);
+        }
+
+        dropdown.SetOptions(texts);
         return dropdown;
     }
 }

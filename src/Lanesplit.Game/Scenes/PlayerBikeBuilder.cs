@@ -1,9 +1,11 @@
 using System.Numerics;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Content.Meshes;
+using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
@@ -166,7 +168,7 @@ public static class PlayerBikeBuilder
         text.CharacterSize = 0.075f;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Color = new Color(0.55f, 1f, 0.6f);
-        text.Text = "0 KM ";
+        text.Text = runtime.Localization.Format(TextKeys.ReadoutBikeSpeed, 0);
         return text;
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Rules;
@@ -67,10 +69,10 @@ public static class RideHudBuilder
         gameManager.healthImage = CrashOverlay(runtime, root.Transform);
 
         gameManager.totalScoreText = CoinCounter(runtime, root.Transform);
-        gameManager.distanceText = Readout(runtime, root.Transform, "Distance", "DISTANCE", UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(250f, 78f), 40f);
+        gameManager.distanceText = Readout(runtime, root.Transform, "Distance", TextKeys.HudDistance, UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(250f, 78f), 40f);
         // The figure sits under the dial, in the left column: the bottom belongs to the touch controls,
         // which at 5:4 fill it from edge to edge.
-        gameManager.currentSpeedText = Readout(runtime, root.Transform, "Speed", "SPEED", UiAnchor.TopLeft, SpeedOffset, new Vector2(SpeedometerBuilder.Diameter, 62f), 36f);
+        gameManager.currentSpeedText = Readout(runtime, root.Transform, "Speed", TextKeys.HudSpeed, UiAnchor.TopLeft, SpeedOffset, new Vector2(SpeedometerBuilder.Diameter, 62f), 36f);
         WheelieBadge(runtime, root.Transform, gameManager.currentSpeedText.Transform.Parent!);
 
         var (panel, count) = CountdownPanel(runtime, root.Transform);
@@ -92,7 +94,7 @@ public static class RideHudBuilder
         var banner = Image(runtime, parent, SaveNoticeName, UiAnchor.Top, new Vector2(0f, 128f), new Vector2(540f, 48f), NoticeRed);
         banner.GetComponent<UiImage>()!.BlocksPointer = false;
         var line = Text(runtime, banner.Transform, "Save Notice Text", UiAnchor.Center, Vector2.Zero, new Vector2(520f, 40f), 24f, Color.White);
-        line.Text = SaveNotice.Text;
+        LocalizedText.Bind(line, SaveNotice.TextKey);
         line.Bold = true;
         banner.SetActive(false);
         return banner;
@@ -106,7 +108,7 @@ public static class RideHudBuilder
         image.CornerRadius = 10f;
         image.BlocksPointer = false;
         var label = Text(runtime, badge.Transform, "Wheelie Label", UiAnchor.Center, Vector2.Zero, new Vector2(SpeedometerBuilder.Diameter - 16f, 20f), 17f, Color.White);
-        label.Text = "WHEELIE";
+        LocalizedText.Bind(label, TextKeys.HudWheelie);
         label.OutlineWidth = 1f;
         label.OutlineColor = new Color(0.35f, 0.18f, 0f, 0.8f);
         badge.SetActive(false);
@@ -118,7 +120,7 @@ public static class RideHudBuilder
         var overlay = Image(runtime, parent, "Crash Overlay", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, CrashRed);
         overlay.GetComponent<UiImage>()!.BlocksPointer = false;
         var label = Text(runtime, overlay.Transform, "Crash Label", UiAnchor.Center, new Vector2(0f, -120f), new Vector2(700f, 110f), 96f, Color.White);
-        label.Text = "CRASH!";
+        LocalizedText.Bind(label, TextKeys.HudCrash);
         label.OutlineWidth = 3f;
         label.OutlineColor = new Color(0.35f, 0f, 0f, 0.9f);
         overlay.SetActive(false);
@@ -136,11 +138,11 @@ public static class RideHudBuilder
         return total;
     }
 
-    private static UiText Readout(Runtime runtime, Transform parent, string name, string caption, UiAnchor anchor, Vector2 offset, Vector2 size, float fontSize)
+    private static UiText Readout(Runtime runtime, Transform parent, string name, string captionKey, UiAnchor anchor, Vector2 offset, Vector2 size, float fontSize)
     {
         var panel = Panel(runtime, parent, name, anchor, offset, size);
         var label = Text(runtime, panel.Transform, name + " Caption", UiAnchor.Top, new Vector2(0f, 6f), new Vector2(size.X, 20f), 16f, CaptionColour);
-        label.Text = caption;
+        LocalizedText.Bind(label, captionKey);
         label.Bold = true;
         var value = Text(runtime, panel.Transform, name + " Value", UiAnchor.Bottom, new Vector2(0f, -4f), new Vector2(size.X - 16f, size.Y - 24f), fontSize, Color.White);
         value.Text = string.Empty;
@@ -151,7 +153,7 @@ public static class RideHudBuilder
     {
         var panel = Panel(runtime, parent, "Time Trial", UiAnchor.Top, new Vector2(0f, 20f), new Vector2(220f, 96f));
         var label = Text(runtime, panel.Transform, "Time Caption", UiAnchor.Top, new Vector2(0f, 6f), new Vector2(220f, 20f), 16f, CaptionColour);
-        label.Text = "CHECKPOINT";
+        LocalizedText.Bind(label, TextKeys.HudCheckpoint);
         label.Bold = true;
         var count = Text(runtime, panel.Transform, "Time Count", UiAnchor.Bottom, new Vector2(0f, -4f), new Vector2(200f, 70f), 58f, CountdownColour);
         count.OutlineWidth = 2f;
@@ -167,20 +169,20 @@ public static class RideHudBuilder
         card.GetComponent<UiImage>()!.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f);
 
         var title = Text(runtime, card.Transform, "Finish Title", UiAnchor.Top, new Vector2(0f, 22f), new Vector2(560f, 60f), 50f, Color.White);
-        title.Text = "RIDE OVER";
+        LocalizedText.Bind(title, TextKeys.FinishTitle);
         title.Bold = true;
 
         // Why it ended: the manager shows the one line that fits.
-        gameManager.outOfTimeNote = Note(runtime, card.Transform, "Out Of Time Note", "OUT OF TIME");
-        gameManager.crashedOutNote = Note(runtime, card.Transform, "Crashed Out Note", "CRASHED OUT");
+        gameManager.outOfTimeNote = Note(runtime, card.Transform, "Out Of Time Note", TextKeys.FinishOutOfTime);
+        gameManager.crashedOutNote = Note(runtime, card.Transform, "Crashed Out Note", TextKeys.FinishCrashedOut);
 
         // This ride: distance, coins earned, crashes, side by side.
-        gameManager.endMenuDistance = Figure(runtime, card.Transform, "Ride Distance", "DISTANCE", -192f);
-        gameManager.endMenuRideCoins = Figure(runtime, card.Transform, "Ride Coins", "COINS EARNED", 0f);
-        gameManager.endMenuCrashes = Figure(runtime, card.Transform, "Ride Crashes", "CRASHES", 192f);
+        gameManager.endMenuDistance = Figure(runtime, card.Transform, "Ride Distance", TextKeys.HudDistance, -192f);
+        gameManager.endMenuRideCoins = Figure(runtime, card.Transform, "Ride Coins", TextKeys.FinishCoinsEarned, 0f);
+        gameManager.endMenuCrashes = Figure(runtime, card.Transform, "Ride Crashes", TextKeys.FinishCrashes, 192f);
 
         var caption = Text(runtime, card.Transform, "Balance Caption", UiAnchor.Top, new Vector2(0f, 254f), new Vector2(520f, 24f), 20f, CaptionColour);
-        caption.Text = "YOUR BALANCE";
+        LocalizedText.Bind(caption, TextKeys.FinishBalance);
         caption.Bold = true;
 
         var balance = Element(runtime, card.Transform, "Balance", UiAnchor.Top, new Vector2(0f, 282f), new Vector2(360f, 80f));
@@ -192,8 +194,8 @@ public static class RideHudBuilder
         score.OutlineWidth = 2f;
         score.OutlineColor = new Color(0.3f, 0.18f, 0f, 0.8f);
 
-        Button(runtime, card.Transform, RetryButtonName, "RETRY", new Vector2(-130f, -36f), new Color(0.12f, 0.55f, 0.28f, 0.95f));
-        Button(runtime, card.Transform, ExitButtonName, "EXIT", new Vector2(130f, -36f), new Color(0.6f, 0.16f, 0.14f, 0.95f));
+        Button(runtime, card.Transform, RetryButtonName, TextKeys.FinishRetry, new Vector2(-130f, -36f), new Color(0.12f, 0.55f, 0.28f, 0.95f));
+        Button(runtime, card.Transform, ExitButtonName, TextKeys.FinishExit, new Vector2(130f, -36f), new Color(0.6f, 0.16f, 0.14f, 0.95f));
 
         menu.SetActive(false);
         return (menu, score);
@@ -216,10 +218,10 @@ public static class RideHudBuilder
     }
 
     /// <summary>The line under the finish card's title that says why the ride ended; hidden until the end.</summary>
-    private static GameObject Note(Runtime runtime, Transform card, string name, string text)
+    private static GameObject Note(Runtime runtime, Transform card, string name, string textKey)
     {
         var note = Text(runtime, card, name, UiAnchor.Top, new Vector2(0f, 86f), new Vector2(520f, 40f), 32f, CountdownColour);
-        note.Text = text;
+        LocalizedText.Bind(note, textKey);
         note.OutlineWidth = 2f;
         note.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
         note.GameObject.SetActive(false);
@@ -227,11 +229,11 @@ public static class RideHudBuilder
     }
 
     /// <summary>One of the ride's figures on the finish card: a caption over its value, centred at <paramref name="x"/>.</summary>
-    private static UiText Figure(Runtime runtime, Transform card, string name, string caption, float x)
+    private static UiText Figure(Runtime runtime, Transform card, string name, string captionKey, float x)
     {
         var box = Element(runtime, card, name, UiAnchor.Top, new Vector2(x, 146f), new Vector2(186f, 88f));
         var label = Text(runtime, box.Transform, name + " Caption", UiAnchor.Top, Vector2.Zero, new Vector2(186f, 22f), 18f, CaptionColour);
-        label.Text = caption;
+        LocalizedText.Bind(label, captionKey);
         var value = Text(runtime, box.Transform, name + " Value", UiAnchor.Top, new Vector2(0f, 28f), new Vector2(186f, 52f), 34f, Color.White);
         value.Text = string.Empty;
         return value;
@@ -309,7 +311,7 @@ public static class RideHudBuilder
         return text;
     }
 
-    private static UiButton Button(Runtime runtime, Transform parent, string name, string label, Vector2 offset, Color colour)
+    private static UiButton Button(Runtime runtime, Transform parent, string name, string labelKey, Vector2 offset, Color colour)
     {
         var go = runtime.CreateObject(name, parent);
         var button = go.AddComponent<UiButton>();
@@ -317,7 +319,7 @@ public static class RideHudBuilder
         button.Pivot = new Vector2(0.5f, 1f);
         button.Offset = offset;
         button.Size = new Vector2(220f, 72f);
-        button.Text = label;
+        LocalizedText.Bind(button, labelKey);
         button.FontSize = 32f;
         button.CornerRadius = 14f;
         button.NormalColor = colour;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Scenes;
@@ -73,7 +75,7 @@ public static class SpeedometerBuilder
         }
 
         var caption = Text(runtime, dialObject, "Unit", new Vector2(0f, 34f), new Vector2(80f, 18f), 14f, Caption);
-        caption.Text = "KMH";
+        LocalizedText.Bind(caption, TextKeys.DialUnit);
         caption.Bold = true;
 
         BuildNeedle(runtime, dialObject);

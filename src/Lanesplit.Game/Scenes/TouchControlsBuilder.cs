@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Scenes;
@@ -42,22 +44,22 @@ public static class TouchControlsBuilder
         input.steerButtons = SteerButtons(runtime, parent.Transform, input);
         input.steeringWheel = SteeringWheel(runtime, parent.Transform, input);
 
-        var throttleRight = Button(runtime, parent.Transform, "Throttle Right", "GAS", UiAnchor.BottomRight, new Vector2(-36f, -36f), new Vector2(150f, 210f), Gas, GasHover);
+        var throttleRight = Button(runtime, parent.Transform, "Throttle Right", TextKeys.Gas, UiAnchor.BottomRight, new Vector2(-36f, -36f), new Vector2(150f, 210f), Gas, GasHover);
         Hold(throttleRight, input.Throttle);
         input.throttleRight = throttleRight.GameObject;
 
-        var throttleSide = Button(runtime, parent.Transform, "Throttle Side", "GAS", UiAnchor.Right, new Vector2(-36f, -20f), new Vector2(140f, 280f), Gas, GasHover);
+        var throttleSide = Button(runtime, parent.Transform, "Throttle Side", TextKeys.Gas, UiAnchor.Right, new Vector2(-36f, -20f), new Vector2(140f, 280f), Gas, GasHover);
         Hold(throttleSide, input.Throttle);
         input.throttleSide = throttleSide.GameObject;
 
-        var brake = Button(runtime, parent.Transform, "Brake", "BRAKE", UiAnchor.BottomRight, new Vector2(-206f, -36f), new Vector2(150f, 130f), BrakeColor, BrakeHover);
+        var brake = Button(runtime, parent.Transform, "Brake", TextKeys.Brake, UiAnchor.BottomRight, new Vector2(-206f, -36f), new Vector2(150f, 130f), BrakeColor, BrakeHover);
         Hold(brake, input.Brake);
 
-        var wheelie = Button(runtime, parent.Transform, "Wheelie", "WHEELIE", UiAnchor.BottomRight, new Vector2(-206f, -186f), new Vector2(150f, 64f), Panel, PanelHover);
+        var wheelie = Button(runtime, parent.Transform, "Wheelie", TextKeys.Wheelie, UiAnchor.BottomRight, new Vector2(-206f, -186f), new Vector2(150f, 64f), Panel, PanelHover);
         wheelie.FontSize = 22f;
         wheelie.Pressed += input.StartWheelie;
 
-        var horn = Button(runtime, parent.Transform, "Horn", "HORN", UiAnchor.BottomRight, new Vector2(-376f, -36f), new Vector2(120f, 64f), Panel, PanelHover);
+        var horn = Button(runtime, parent.Transform, "Horn", TextKeys.Horn, UiAnchor.BottomRight, new Vector2(-376f, -36f), new Vector2(120f, 64f), Panel, PanelHover);
         horn.FontSize = 22f;
         Hold(horn, input.Horn);
         return canvasObject;
@@ -126,14 +128,14 @@ public static class TouchControlsBuilder
         button.Released += () => operation(false);
     }
 
-    private static UiButton Button(Runtime runtime, Transform parent, string name, string label, UiAnchor anchor, Vector2 offset, Vector2 size, Color normal, Color hover)
+    private static UiButton Button(Runtime runtime, Transform parent, string name, string labelKey, UiAnchor anchor, Vector2 offset, Vector2 size, Color normal, Color hover)
     {
         var obj = runtime.CreateObject(name, parent);
         var button = obj.AddComponent<UiButton>();
         button.Anchor = anchor;
         button.Offset = offset;
         button.Size = size;
-        button.Text = label;
+        LocalizedText.Bind(button, labelKey);
         button.FontSize = 30f;
         button.NormalColor = normal;
         button.HoverColor = hover;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 
@@ -48,8 +49,8 @@ internal static class UiPieces
         return card;
     }
 
-    /// <summary>Bold type with a soft shadow; anchored at the top of its parent by default.</summary>
-    public static UiText Text(Runtime runtime, Transform parent, string name, string text, Vector2 offset, Vector2 size, float fontSize, Color colour, UiAnchor anchor = UiAnchor.Top, UiTextAlignment alignment = UiTextAlignment.Center)
+    /// <summary>Bold type with a soft shadow, showing the table text of a key (none when empty); anchored at the top of its parent by default.</summary>
+    public static UiText Text(Runtime runtime, Transform parent, string name, string textKey, Vector2 offset, Vector2 size, float fontSize, Color colour, UiAnchor anchor = UiAnchor.Top, UiTextAlignment alignment = UiTextAlignment.Center)
     {
         var t = runtime.CreateObject(name, parent).AddComponent<UiText>();
         t.Anchor = anchor;
@@ -60,18 +61,23 @@ internal static class UiPieces
         t.Bold = true;
         t.Alignment = alignment;
         t.ShadowOffset = new Vector2(0f, 2f);
-        t.Text = text;
+        if (textKey.Length > 0)
+        {
+            LocalizedText.Bind(t, textKey);
+        }
+
         return t;
     }
 
-    public static UiButton Button(Runtime runtime, Transform parent, string name, string label, Vector2 offset, Vector2 size, Color colour, float fontSize = 30f)
+    /// <summary>A button labelled with the table text of a key.</summary>
+    public static UiButton Button(Runtime runtime, Transform parent, string name, string labelKey, Vector2 offset, Vector2 size, Color colour, float fontSize = 30f)
     {
         var button = runtime.CreateObject(name, parent).AddComponent<UiButton>();
         button.Anchor = UiAnchor.Top;
         button.Pivot = new Vector2(0.5f, 0f);
         button.Offset = offset;
         button.Size = size;
-        button.Text = label;
+        LocalizedText.Bind(button, labelKey);
         button.FontSize = fontSize;
         button.CornerRadius = 14f;
         button.NormalColor = colour;

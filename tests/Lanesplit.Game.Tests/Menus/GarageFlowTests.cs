@@ -197,5 +197,5 @@ public class GarageFlowTests
     }
 
     private static string MissingLine(int missing) =>
-        Lanesplit.Game.Content.Texts.MenuTexts.MissingBefore + missing.ToString(System.Globalization.CultureInfo.InvariantCulture) + Lanesplit.Game.Content.Texts.MenuTexts.MissingAfter;
+        "You need " + missing.ToString(System.Globalization.CultureInfo.InvariantCulture) + " more coins.";
 }

@@ -1,9 +1,21 @@
+using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Ride;
 
 public class ReadoutTextsTests
 {
+    private static readonly ReadoutTexts English = ShippedIn(Language.English);
+
+    private static ReadoutTexts ShippedIn(Language language)
+    {
+        var texts = new Localizer(new Logger { WriteToStandardError = false });
+        texts.Load(Localizer.DefaultDirectory);
+        texts.Current = language;
+        return ReadoutTexts.For(texts);
+    }
+
     [Theory]
     [InlineData(57.9f, "57 KMH", "57 KM ")]
     [InlineData(0.99f, "0 KMH", "0 KM ")]
@@ -14,8 +26,8 @@ public class ReadoutTextsTests
     public void SpeedShowsTheWholeNumberWithoutGrouping(float speed, string hud, string bike)
     {
         int whole = ReadoutTexts.SpeedKey(speed);
-        Assert.Equal(hud, ReadoutTexts.HudSpeed(whole));
-        Assert.Equal(bike, ReadoutTexts.BikeSpeed(whole));
+        Assert.Equal(hud, English.HudSpeed(whole));
+        Assert.Equal(bike, English.BikeSpeed(whole));
     }
 
     [Theory]
@@ -34,7 +46,7 @@ public class ReadoutTextsTests
     [InlineData(123_456f, "123.45 KM")]
     public void DistanceTextFollowsTheKilometreTable(float metres, string expected)
     {
-        Assert.Equal(expected, ReadoutTexts.Distance(metres));
+        Assert.Equal(expected, English.Distance(metres));
     }
 
     [Theory]
@@ -43,21 +55,34 @@ public class ReadoutTextsTests
     public void DistancesThatReadAlikeShareOneCachedText(float a, float b)
     {
         Assert.Equal(ReadoutTexts.DistanceKey(a), ReadoutTexts.DistanceKey(b));
-        Assert.Same(ReadoutTexts.Distance(a), ReadoutTexts.Distance(b));
+        Assert.Same(English.Distance(a), English.Distance(b));
     }
 
     [Fact]
     public void ReadingCachedTextsAllocatesNothing()
     {
-        ReadoutTexts.Distance(10f);
+        English.Distance(10f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int m = 0; m < 60_000; m += 7)
         {
-            _ = ReadoutTexts.Distance(ReadoutTexts.DistanceKey(m));
-            _ = ReadoutTexts.HudSpeed(m % 1000);
-            _ = ReadoutTexts.BikeSpeed(m % 1000);
+            _ = English.Distance(ReadoutTexts.DistanceKey(m));
+            _ = English.HudSpeed(m % 1000);
+            _ = English.BikeSpeed(m % 1000);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData("de", 57.9f, 1050f, "57 KM/H", "57 KM ", "1,05 KM")]
+    [InlineData("pt-BR", 0.5f, 523.7f, "0 KM/H", "0 KM ", "0,523 KM")]
+    [InlineData("fr", 1234.5f, 123_456f, "1234 KM/H", "1234 KM ", "123,45 KM")]
+    public void Other_languages_read_the_same_numbers_in_their_own_words(string tag, float speed, float metres, string hud, string bike, string distance)
+    {
+        var texts = ShippedIn(Language.FromTag(tag)!);
+
+        Assert.Equal(hud, texts.HudSpeed(ReadoutTexts.SpeedKey(speed)));
+        Assert.Equal(bike, texts.BikeSpeed(ReadoutTexts.SpeedKey(speed)));
+        Assert.Equal(distance, texts.Distance(metres));
     }
 }

@@ -47,7 +47,7 @@ public sealed class NothingLostTests : IDisposable
             }
 
             Assert.True(notice.ActiveSelf);
-            Assert.Equal(SaveNotice.Text, notice.Transform.GetChild(0).GameObject.GetComponent<Lanesplit.Engine.Ui.UiText>()!.Text);
+            Assert.Equal("Progress cannot be saved right now", notice.Transform.GetChild(0).GameObject.GetComponent<Lanesplit.Engine.Ui.UiText>()!.Text);
             Assert.Equal(1000, prefs.GetStoredInt(PrefKeys.Coins));
             Assert.Equal(1, prefs.UnsavedWrites);
 

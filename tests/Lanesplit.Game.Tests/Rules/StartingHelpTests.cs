@@ -93,7 +93,7 @@ public class StartingHelpTests
         var help = w.Runtime.Find(StartingHelpBuilder.OverlayName)!;
         var texts = new List<UiText>();
         help.GetComponentsInChildren(texts, includeInactive: true);
-        Assert.Equal(shown, texts.Exists(t => t.Text == RideTexts.GoalCheckpoints));
-        Assert.Contains(texts, t => t.Text == RideTexts.GoalCoins);
+        Assert.Equal(shown, texts.Exists(t => t.Text == "Reach each checkpoint before the time runs out"));
+        Assert.Contains(texts, t => t.Text == "Pass cars fast for coins");
     }
 }

@@ -104,7 +104,7 @@ public class CameraRigBuilderTests
     {
         using var rig = new Rig();
         var button = rig.Runtime.Find(CameraRigBuilder.ButtonName)!.GetComponent<UiButton>()!;
-        Assert.Equal(CameraRigBuilder.ButtonText, button.Text);
+        Assert.Equal("CAMERA", button.Text);
         var centre = button.Rect.Center;
         rig.Runtime.Input.SetPointer(centre, true);
         rig.RunFrames(1);

@@ -1,16 +1,19 @@
 namespace Lanesplit.Game.Content.Texts;
 
-/// <summary>Every text the start scene and the garage's menus show or log, in one table.</summary>
+/// <summary>
+/// Table keys of every text the start scene and the garage's menus show (the texts are in
+/// Content/Strings), and the lines they log (English, as written).
+/// </summary>
 public static class MenuTexts
 {
-    public const string Title = "LANESPLIT";
-    public const string Loading = "LOADING";
+    public const string Title = "menu.title";
+    public const string Loading = "menu.loading";
 
-    /// <summary>The showcase's name label: this, then the bike's number from 1.</summary>
-    public const string MotorbikePrefix = "Motorbike ";
+    /// <summary>The showcase's name label: {0} is the bike's number from 1.</summary>
+    public const string Motorbike = "menu.motorbike";
 
-    /// <summary>Follows the selected bike's price.</summary>
-    public const string CoinsSuffix = " COINS";
+    /// <summary>The selected bike's price: {0} is the number of coins.</summary>
+    public const string PriceCoins = "menu.priceCoins";
 
     /// <summary>Logged by the main menu's coin key.</summary>
     public const string CoinsAddedLog = "10.000 coins added ";
@@ -18,49 +21,42 @@ public static class MenuTexts
     /// <summary>Logged by the main menu's erase key (the store's erase-everything operation).</summary>
     public const string EraseLog = "PreferenceStore.DeleteAll: every stored key erased";
 
-    public const string Play = "PLAY";
-    public const string Bikes = "BIKES";
-    public const string Settings = "SETTINGS";
-    public const string MoreGames = "MORE GAMES";
-    public const string Rate = "RATE";
-    public const string Quit = "QUIT";
-    public const string Back = "BACK";
-    public const string Buy = "BUY";
-    public const string Confirm = "CONFIRM";
-    public const string Ride = "RIDE";
-    public const string Difficulty = "DIFFICULTY";
-    public const string RealisticControl = "REALISTIC CONTROL";
-    public const string Ok = "OK";
+    public const string Play = "menu.play";
+    public const string Bikes = "menu.bikes";
+    public const string Settings = "menu.settings";
+    public const string MoreGames = "menu.moreGames";
+    public const string Rate = "menu.rate";
+    public const string Quit = "menu.quit";
+    public const string Back = "menu.back";
+    public const string Buy = "menu.buy";
+    public const string Confirm = "menu.confirm";
+    public const string Ride = "menu.ride";
+    public const string Difficulty = "menu.difficulty";
+    public const string RealisticControl = "menu.realisticControl";
+    public const string Ok = "menu.ok";
 
-    public const string ChooseBike = "CHOOSE YOUR BIKE";
-    public const string ChooseDriveType = "DRIVE TYPE";
-    public const string ChooseLevel = "CHOOSE A ROAD";
-    public const string ChooseDifficulty = "DIFFICULTY";
+    public const string ChooseBike = "menu.chooseBike";
+    public const string ChooseDriveType = "menu.chooseDriveType";
+    public const string ChooseLevel = "garage.chooseRoad";
+    public const string ChooseDifficulty = "menu.difficulty";
 
-    public const string Power = "POWER";
-    public const string TopSpeed = "TOP SPEED";
-    public const string Steering = "STEERING";
+    public const string Power = "menu.power";
+    public const string TopSpeed = "menu.topSpeed";
+    public const string Steering = "menu.handling";
 
-    public const string NotEnoughCoins = "NOT ENOUGH COINS";
+    public const string NotEnoughCoins = "menu.notEnoughCoins";
 
-    /// <summary>The shop window's line: this, the coins missing, then <see cref="MissingAfter"/>.</summary>
-    public const string MissingBefore = "You need ";
-    public const string MissingAfter = " more coins.";
+    /// <summary>The shop window's line: {0} is the coins missing.</summary>
+    public const string MissingCoins = "menu.missingCoins";
 
-    public const string SettingsSoon = "Sound, controls and graphics settings come in a later update.";
+    public const string SettingsSoon = "menu.settingsSoon";
 
-    public static readonly string[] LevelNames = ["COASTAL HIGHWAY", "DESERT ROAD", "EVENING CITY", "MOUNTAIN PASS"];
+    public static readonly string[] LevelNames = ["level.1", "level.2", "level.3", "level.4"];
 
     /// <summary>Types 0 and 2 run the checkpoint clock; 2 and 3 spawn no traffic, but each segment's parked cars stay.</summary>
-    public static readonly string[] DriveTypeNames = ["TIME TRIAL\nFULL TRAFFIC", "FREE RIDE\nFULL TRAFFIC", "TIME TRIAL\nLIGHT TRAFFIC", "FREE RIDE\nLIGHT TRAFFIC"];
+    public static readonly string[] DriveTypeNames = ["menu.driveType.0", "menu.driveType.1", "menu.driveType.2", "menu.driveType.3"];
 
-    public static readonly string[] DriveTypeDescriptions =
-    [
-        "Reach each checkpoint\nbefore the clock runs out,\nthrough moving traffic.",
-        "No clock: ride for as long\nas you last, through\nmoving traffic.",
-        "Beat the clock on a road\nwith no moving traffic,\nonly cars parked by it.",
-        "No clock, no moving\ntraffic: only the cars\nparked by the road.",
-    ];
+    public static readonly string[] DriveTypeDescriptions = ["menu.driveTypeAbout.0", "menu.driveTypeAbout.1", "menu.driveTypeAbout.2", "menu.driveTypeAbout.3"];
 
-    public static readonly string[] DifficultyNames = ["EASY", "NORMAL", "HARD"];
+    public static readonly string[] DifficultyNames = ["menu.difficulty.0", "menu.difficulty.1", "menu.difficulty.2"];
 }

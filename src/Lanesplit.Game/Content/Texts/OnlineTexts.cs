@@ -1,13 +1,16 @@
 namespace Lanesplit.Game.Content.Texts;
 
-/// <summary>Every text the news ticker, the recommended panel and the ads show or log.</summary>
+/// <summary>
+/// Table keys of the texts the news ticker, the recommended panel and the ads show (in Content/Strings),
+/// and the lines they log (English, as written).
+/// </summary>
 public static class OnlineTexts
 {
-    /// <summary>A coin readout after a reward: this, then the stored balance.</summary>
-    public const string TotalCoinsPrefix = "Total Coins : ";
+    /// <summary>A coin readout after a reward: {0} is the stored balance.</summary>
+    public const string TotalCoins = "online.totalCoins";
 
-    /// <summary>The reward line: the coins granted, then this.</summary>
-    public const string CoinsSuffix = " Coins";
+    /// <summary>The reward line: {0} is the coins granted.</summary>
+    public const string RewardCoins = "online.rewardCoins";
 
     public const string BannerLoadedLog = "HandleAdLoaded event received";
     public const string BannerFailedLog = "HandleFailedToReceiveAd event received with message: ";
@@ -15,13 +18,13 @@ public static class OnlineTexts
     public const string BannerClosedLog = "HandleAdClosed event received";
 
     /// <summary>What the ticker shows until the news have arrived.</summary>
-    public const string TickerWaiting = "Lanesplit news";
+    public const string TickerWaiting = "online.tickerWaiting";
 
-    public const string RecommendedTitle = "MORE TO RIDE";
-    public const string Reload = "RELOAD";
-    public const string WatchAd = "WATCH AN AD FOR COINS";
+    public const string RecommendedTitle = "online.recommendedTitle";
+    public const string Reload = "online.reload";
+    public const string WatchAd = "online.watchAd";
 
-    public const string Close = "CLOSE";
-    public const string RewardCountdown = "Coins in ";
-    public const string RewardGranted = "Coins granted";
+    public const string Close = "online.close";
+    public const string RewardCountdown = "online.rewardCountdown";
+    public const string RewardGranted = "online.rewardGranted";
 }

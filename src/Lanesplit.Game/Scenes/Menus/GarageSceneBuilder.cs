@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Cameras;
 using Lanesplit.Game.Meta;
@@ -134,7 +135,7 @@ public static class GarageSceneBuilder
         WallLights(rt, centre, width, depth);
 
         var name = rt.CreateObject("Showroom Name").AddComponent<TextMesh>();
-        name.Text = Content.Texts.MenuTexts.Title;
+        LocalizedText.Bind(name, Content.Texts.MenuTexts.Title);
         name.CharacterSize = 1.4f;
         name.Color = Color.FromBytes(255, 200, 48);
         name.FontFile = FontFiles.CondensedBold;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
@@ -93,7 +94,7 @@ public static class GarageScreensBuilder
         var stepper = Box(rt, "Showcase", s, UiAnchor.Bottom, new Vector2(180f, -30f), new Vector2(460f, 72f), PanelColour, 36f);
         Button(rt, "Previous Bike", stepper.Transform, "<", UiAnchor.Left, new Vector2(8f, 0f), new Vector2(60f, 56f), Quiet, showcase.Right, 34f);
         Button(rt, "Next Bike", stepper.Transform, ">", UiAnchor.Right, new Vector2(-8f, 0f), new Vector2(60f, 56f), Quiet, showcase.Left, 34f);
-        showcase.BikeNameUI = Label(rt, "Bike Name", stepper.Transform, MenuTexts.MotorbikePrefix + "1", UiAnchor.Center, Vector2.Zero, new Vector2(300f, 50f), 30f, bold: true);
+        showcase.BikeNameUI = Label(rt, "Bike Name", stepper.Transform, rt.Localization.Format(MenuTexts.Motorbike, 1), UiAnchor.Center, Vector2.Zero, new Vector2(300f, 50f), 30f, bold: true);
         return screen;
     }
 
@@ -114,7 +115,7 @@ public static class GarageScreensBuilder
         for (int i = 0; i < n; i++)
         {
             int index = i;
-            var button = Button(rt, "Bike " + i, s, BikeCatalog.Name(i), UiAnchor.Left, new Vector2(40f, -170f + (i * 84f)), new Vector2(340f, 70f), CardColour, () => bikeSelect.SelectBike(index), 26f);
+            var button = Button(rt, "Bike " + i, s, TextKeys.Bike(i), UiAnchor.Left, new Vector2(40f, -170f + (i * 84f)), new Vector2(340f, 70f), CardColour, () => bikeSelect.SelectBike(index), 26f);
             buttons[i] = button;
             icons[i] = SelectionRing(rt, button.Transform);
             locks[i] = Lock(rt, button.Transform, UiAnchor.Right, new Vector2(-10f, 0f));
@@ -240,14 +241,14 @@ public static class GarageScreensBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             int difficulty = i;
-            buttons[i] = Button(rt, MenuTexts.DifficultyNames[i], panel.Transform, MenuTexts.DifficultyNames[i], UiAnchor.Top, new Vector2(0f, 24f + (i * 84f)), new Vector2(400f, 68f), i == 1 ? Accent : Quiet, () => mode.SelectDifficulty(difficulty), 30f);
+            buttons[i] = Button(rt, EnglishName(rt, MenuTexts.DifficultyNames[i]), panel.Transform, MenuTexts.DifficultyNames[i], UiAnchor.Top, new Vector2(0f, 24f + (i * 84f)), new Vector2(400f, 68f), i == 1 ? Accent : Quiet, () => mode.SelectDifficulty(difficulty), 30f);
         }
 
         var toggle = rt.CreateObject("Realistic Control", panel.Transform).AddComponent<UiToggle>();
         toggle.Anchor = UiAnchor.Top;
         toggle.Offset = new Vector2(0f, 300f);
         toggle.Size = new Vector2(400f, 52f);
-        toggle.Label = MenuTexts.RealisticControl;
+        LocalizedText.Bind(toggle, MenuTexts.RealisticControl);
         toggle.ValueChanged += _ => mode.SetRealisticControl();
         Button(rt, "Back", s, MenuTexts.Back, UiAnchor.BottomLeft, new Vector2(40f, -30f), new Vector2(200f, 60f), Quiet, flow.ShowLevels);
 
@@ -261,9 +262,10 @@ public static class GarageScreensBuilder
     private static UiPanel SettingsWindow(Runtime rt, Transform canvas)
     {
         var window = Screen(rt, "Settings Window", canvas, shown: false);
-        var box = Window(rt, window.Transform, MenuTexts.Settings, new Vector2(660f, 300f));
-        var text = Label(rt, "Soon", box, MenuTexts.SettingsSoon, UiAnchor.Top, new Vector2(0f, 110f), new Vector2(600f, 60f), 22f);
+        var box = Window(rt, window.Transform, MenuTexts.Settings, new Vector2(660f, 420f));
+        var text = Label(rt, "Soon", box, MenuTexts.SettingsSoon, UiAnchor.Top, new Vector2(0f, 100f), new Vector2(600f, 60f), 22f);
         text.Color = TextDim;
+        LanguageMenuBuilder.Build(rt, box, UiAnchor.Top, new Vector2(0f, 176f));
         window.FirstSelected = Button(rt, "Ok", box, MenuTexts.Ok, UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(220f, 60f), Accent, () => window.GameObject.SetActive(false));
         return window;
     }

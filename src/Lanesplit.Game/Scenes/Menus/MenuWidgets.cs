@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 
@@ -45,7 +46,7 @@ internal static class MenuWidgets
         label.Anchor = anchor;
         label.Offset = offset;
         label.Size = size;
-        label.Text = text;
+        ShowText(label, text);
         label.FontSize = fontSize;
         label.Bold = bold;
         label.Alignment = alignment;
@@ -69,13 +70,36 @@ internal static class MenuWidgets
         button.Anchor = anchor;
         button.Offset = offset;
         button.Size = size;
-        button.Text = text;
+        ShowText(button, text);
         button.FontSize = fontSize;
         button.CornerRadius = 14f;
         Colour(button, colour);
         button.Clicked += onClick;
         return button;
     }
+
+    /// <summary>
+    /// A key of the language tables (the menu texts are keys) binds the widget to that text in the
+    /// current language; anything else (a number, an arrow, a name) is shown as it is.
+    /// </summary>
+    public static void ShowText(Component widget, string text)
+    {
+        if (widget.Runtime.Localization.Table(Language.English)?.Contains(text) == true)
+        {
+            LocalizedText.Bind(widget, text);
+        }
+        else if (widget is UiText label)
+        {
+            label.Text = text;
+        }
+        else if (widget is UiButton button)
+        {
+            button.Text = text;
+        }
+    }
+
+    /// <summary>The English text of a menu key, for object names that tests and the focus order go by.</summary>
+    public static string EnglishName(Runtime rt, string key) => rt.Localization.Get(key, Language.English);
 
     public static void Colour(UiSelectable widget, Color colour)
     {
@@ -121,8 +145,8 @@ internal static class MenuWidgets
     /// <summary>A labelled bar of a bike's value; returns its fill.</summary>
     public static UiImage Bar(Runtime rt, Transform parent, string label, float y)
     {
-        Label(rt, label, parent, label, UiAnchor.TopLeft, new Vector2(28f, y), new Vector2(200f, 30f), 22f, bold: true, alignment: UiTextAlignment.Left);
-        var back = Box(rt, label + " Bar", parent, UiAnchor.TopLeft, new Vector2(200f, y + 6f), new Vector2(220f, 18f), new Color(1f, 1f, 1f, 0.12f), 9f);
+        Label(rt, EnglishName(rt, label), parent, label, UiAnchor.TopLeft, new Vector2(28f, y), new Vector2(200f, 30f), 22f, bold: true, alignment: UiTextAlignment.Left);
+        var back = Box(rt, EnglishName(rt, label) + " Bar", parent, UiAnchor.TopLeft, new Vector2(200f, y + 6f), new Vector2(220f, 18f), new Color(1f, 1f, 1f, 0.12f), 9f);
         back.BlocksPointer = false;
         var fill = Box(rt, "Fill", back.Transform, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Accent, 9f);
         fill.BlocksPointer = false;

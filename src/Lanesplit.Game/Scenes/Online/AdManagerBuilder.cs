@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
@@ -35,7 +36,7 @@ public static class AdManagerBuilder
         button.Anchor = anchor;
         button.Offset = offset;
         button.Size = new Vector2(340f, 56f);
-        button.Text = OnlineTexts.WatchAd;
+        LocalizedText.Bind(button, OnlineTexts.WatchAd);
         button.FontSize = 22f;
         button.CornerRadius = 14f;
         button.NormalColor = WatchColour;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Animation;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
@@ -49,7 +50,8 @@ public static class NewsTickerBuilder
         line.Anchor = UiAnchor.Stretch;
         line.Size = Vector2.Zero;
         line.FontSize = 20f;
-        line.Text = OnlineTexts.TickerWaiting;
+        // Read once: the news replace it when they arrive.
+        line.Text = runtime.Localization.Get(OnlineTexts.TickerWaiting);
         line.Color = Color.FromBytes(250, 226, 120);
 
         var scroll = band.AddComponent<TickerScroll>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content.Texts;
@@ -44,7 +45,7 @@ public static class RecommendedGamesBuilder
         title.Size = new Vector2(rowWidth, 32f);
         title.FontSize = 24f;
         title.Bold = true;
-        title.Text = OnlineTexts.RecommendedTitle;
+        LocalizedText.Bind(title, OnlineTexts.RecommendedTitle);
 
         var component = panelObject.AddComponent<RecommendedGames>();
         component.ImagesURL = pictureAddresses;
@@ -62,7 +63,7 @@ public static class RecommendedGamesBuilder
         reload.Anchor = UiAnchor.Bottom;
         reload.Offset = new Vector2(0f, -10f);
         reload.Size = new Vector2(150f, 36f);
-        reload.Text = OnlineTexts.Reload;
+        LocalizedText.Bind(reload, OnlineTexts.Reload);
         reload.FontSize = 18f;
         reload.NormalColor = ButtonColour;
         reload.HoverColor = Color.Lerp(ButtonColour, Color.White, 0.18f);
