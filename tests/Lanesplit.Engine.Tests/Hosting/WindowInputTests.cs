@@ -17,6 +17,12 @@ public sealed class WindowInputTests
     [Fact]
     public void TapsAndClicksShorterThanAFrameEachCountOnce()
     {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        using var own = PrivateXServer.TryStart();
         using var x = FakeXInput.TryOpen();
         if (x == null)
         {
