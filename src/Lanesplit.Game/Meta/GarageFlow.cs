@@ -15,11 +15,17 @@ public sealed class GarageFlow : Component
     public UiPanel? driveTypeScreen;
     public UiPanel? levelScreen;
     public UiPanel? difficultyScreen;
+
+    /// <summary>The paint shop, reached from the bike screen.</summary>
+    public UiPanel? skinScreen;
     public UiPanel? settingsWindow;
     public UiPanel? shopWindow;
 
     /// <summary>Looks at the bike screen's preview while that screen shows.</summary>
     public GameObject? bayCamera;
+
+    /// <summary>Looks at the paint shop's stand while that screen shows.</summary>
+    public GameObject? skinCamera;
 
     public BikeSelect? bikeSelect;
     public LevelSelect? levelSelect;
@@ -46,6 +52,8 @@ public sealed class GarageFlow : Component
 
         Show(bikeScreen);
     }
+
+    public void ShowSkins() => Show(skinScreen);
 
     public void ShowDriveTypes() => Show(driveTypeScreen);
 
@@ -82,6 +90,7 @@ public sealed class GarageFlow : Component
         Back(driveTypeScreen, ShowMain);
         Back(levelScreen, ShowDriveTypes);
         Back(difficultyScreen, ShowLevels);
+        Back(skinScreen, ShowBikes);
         Close(settingsWindow);
         Close(shopWindow);
     }
@@ -114,8 +123,10 @@ public sealed class GarageFlow : Component
         Hide(driveTypeScreen, screen);
         Hide(levelScreen, screen);
         Hide(difficultyScreen, screen);
+        Hide(skinScreen, screen);
         screen.GameObject.SetActive(true);
         bayCamera?.SetActive(screen == bikeScreen);
+        skinCamera?.SetActive(screen == skinScreen);
     }
 
     private static void Hide(UiPanel? screen, UiPanel keep)
