@@ -8,8 +8,11 @@ namespace Lanesplit.Game.Meta;
 /// </summary>
 public sealed class MoneyText
 {
-    /// <summary>Between the symbol and the amount, as the culture data has it: a no-break space.</summary>
-    public const char Space = '\u00A0';
+    /// <summary>
+    /// Between the symbol and the amount. Culture data differs here by ICU version (a space, a no-break
+    /// space); the wallet writes a plain space either way, so the text is the same on every machine.
+    /// </summary>
+    public const char Space = ' ';
 
     private readonly NumberFormatInfo? _format;
 
@@ -25,7 +28,8 @@ public sealed class MoneyText
     /// <summary>True when the culture's own format is used.</summary>
     public bool UsesCulture => _format != null;
 
-    public string Format(int value) => _format != null ? value.ToString("C", _format) : ByHand(value);
+    public string Format(int value) =>
+        _format != null ? value.ToString("C", _format).Replace('\u00A0', Space).Replace('\u202F', Space) : ByHand(value);
 
     /// <summary>"pt-BR", or null when this machine has no data for it (the invariant mode's stand-in does not count).</summary>
     public static CultureInfo? FindBrazilian()

@@ -93,6 +93,7 @@ public sealed class SkinShop : Component
             if (skinButtons[i]?.GetComponent<UiButton>() is { } button)
             {
                 button.Interactable = i == 0 || open;
+                button.Navigable = i == 0 || open;
             }
 
             if (i < chosenMarks.Length)
