@@ -53,7 +53,16 @@ public sealed class GarageFlow : Component
         Show(bikeScreen);
     }
 
-    public void ShowSkins() => Show(skinScreen);
+    /// <summary>The paint shop, focus on the chosen paint when it can take focus.</summary>
+    public void ShowSkins()
+    {
+        if (skinScreen?.GameObject.GetComponent<SkinShop>()?.ChosenButton() is { } chosen)
+        {
+            skinScreen.FirstSelected = chosen;
+        }
+
+        Show(skinScreen);
+    }
 
     public void ShowDriveTypes() => Show(driveTypeScreen);
 

@@ -41,6 +41,18 @@ public sealed class SkinShop : Component
         return true;
     }
 
+    /// <summary>The chosen paint's button, or the factory paint's while the chosen one is behind the barrier.</summary>
+    public UiButton? ChosenButton()
+    {
+        int chosen = Runtime.Prefs.GetInt(PrefKeys.ChosenSkin);
+        if ((uint)chosen >= (uint)skinButtons.Length || (chosen > 0 && !AllUnlocked()))
+        {
+            chosen = 0;
+        }
+
+        return skinButtons.Length > chosen ? skinButtons[chosen]?.GetComponent<UiButton>() : null;
+    }
+
     public void Unlock()
     {
         if (wallet == null || shop == null)

@@ -102,6 +102,15 @@ public class SkinShopTests
         world.Flow.ShowSkins();
         world.Frames(2);
         Assert.False(wallet.AVISO.ActiveSelf);
+
+        // Escape goes back to the bike screen, and the gamepad's B the same way.
+        world.Press(Key.Escape);
+        Assert.True(world.Flow.bikeScreen!.GameObject.ActiveSelf);
+        Assert.False(world.Flow.skinScreen!.GameObject.ActiveSelf);
+        world.Flow.ShowSkins();
+        world.Frames(1);
+        world.Press(GamepadButton.East);
+        Assert.True(world.Flow.bikeScreen.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -136,6 +145,7 @@ public class SkinShopTests
         world.Flow.ShowSkins();
         world.Frames(2);
         var again = world.Runtime.FindObjectOfType<SkinShop>()!;
+        Assert.Same(again.skinButtons[2].GetComponent<UiButton>(), world.Focused);
         Assert.False(Wallet(world).btn_bloquarParaUsarSkins!.ActiveSelf);
         Assert.True(again.skinButtons[3].GetComponent<UiButton>()!.Navigable);
         Assert.True(Painted(again.shop!.Placed!, 2));
