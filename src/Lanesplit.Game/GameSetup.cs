@@ -62,6 +62,7 @@ public static class GameSetup
         SetUpLanguage(runtime, options);
         runtime.Scenes.Register(StartSceneBuilder.SceneName, StartSceneBuilder.Build);
         runtime.Scenes.Register(GarageSceneBuilder.SceneName, GarageSceneBuilder.Build);
+        SkinShopBuilder.RegisterSkins(runtime);
         runtime.Templates.Register(MenuMusicStarter.TemplateName, MenuMusicStarter.BuildMusic);
         Levels.Register(runtime);
         report?.Add(new RideReportSection(runtime));

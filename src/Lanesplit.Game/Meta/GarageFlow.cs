@@ -15,11 +15,17 @@ public sealed class GarageFlow : Component
     public UiPanel? driveTypeScreen;
     public UiPanel? levelScreen;
     public UiPanel? difficultyScreen;
+
+    /// <summary>The paint shop, reached from the bike screen.</summary>
+    public UiPanel? skinScreen;
     public UiPanel? settingsWindow;
     public UiPanel? shopWindow;
 
     /// <summary>Looks at the bike screen's preview while that screen shows.</summary>
     public GameObject? bayCamera;
+
+    /// <summary>Looks at the paint shop's stand while that screen shows.</summary>
+    public GameObject? skinCamera;
 
     public BikeSelect? bikeSelect;
     public LevelSelect? levelSelect;
@@ -45,6 +51,17 @@ public sealed class GarageFlow : Component
         }
 
         Show(bikeScreen);
+    }
+
+    /// <summary>The paint shop, focus on the chosen paint when it can take focus.</summary>
+    public void ShowSkins()
+    {
+        if (skinScreen?.GameObject.GetComponent<SkinShop>()?.ChosenButton() is { } chosen)
+        {
+            skinScreen.FirstSelected = chosen;
+        }
+
+        Show(skinScreen);
     }
 
     public void ShowDriveTypes() => Show(driveTypeScreen);
@@ -82,6 +99,7 @@ public sealed class GarageFlow : Component
         Back(driveTypeScreen, ShowMain);
         Back(levelScreen, ShowDriveTypes);
         Back(difficultyScreen, ShowLevels);
+        Back(skinScreen, ShowBikes);
         Close(settingsWindow);
         Close(shopWindow);
     }
@@ -114,8 +132,10 @@ public sealed class GarageFlow : Component
         Hide(driveTypeScreen, screen);
         Hide(levelScreen, screen);
         Hide(difficultyScreen, screen);
+        Hide(skinScreen, screen);
         screen.GameObject.SetActive(true);
         bayCamera?.SetActive(screen == bikeScreen);
+        skinCamera?.SetActive(screen == skinScreen);
     }
 
     private static void Hide(UiPanel? screen, UiPanel keep)

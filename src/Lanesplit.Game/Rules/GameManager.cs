@@ -58,6 +58,9 @@ public sealed class GameManager : Component
     /// <summary>The coins earned in this ride, in the finish menu.</summary>
     public UiText? endMenuRideCoins;
 
+    /// <summary>The paint shop's diamonds this ride earned, in the finish menu ("+N DIAMONDS").</summary>
+    public UiText? endMenuDiamonds;
+
     /// <summary>The ride's crashes, in the finish menu.</summary>
     public UiText? endMenuCrashes;
 
@@ -125,6 +128,9 @@ public sealed class GameManager : Component
         }
 
         _ended = reason;
+        var vehicle = _playerVehicle ??= FindObjectOfType<BikeController>();
+        int diamonds = RideDiamonds.For(vehicle?.Odometer ?? 0f);
+        RideDiamonds.Pay(Runtime.Prefs, diamonds);
 
         // The end of a ride is one of the moments a write that failed is tried again.
         Runtime.Prefs.Save();
@@ -138,7 +144,7 @@ public sealed class GameManager : Component
             endMenuScore.Text = totalScore.ToString(CultureInfo.InvariantCulture);
         }
 
-        var vehicle = _playerVehicle ??= FindObjectOfType<BikeController>();
+        ShowDiamonds(diamonds);
         if (endMenuDistance != null)
         {
             endMenuDistance.Text = ReadoutTexts.For(Runtime.Localization).Distance(vehicle?.Odometer ?? 0f);
@@ -157,6 +163,25 @@ public sealed class GameManager : Component
 
         outOfTimeNote?.SetActive(reason == RideEndReason.OutOfTime);
         crashedOutNote?.SetActive(reason == RideEndReason.CrashedOut);
+    }
+
+    private void ShowDiamonds(int earned)
+    {
+        if (endMenuDiamonds == null)
+        {
+            return;
+        }
+
+        string key = RideDiamonds.LineKey(earned);
+        if (endMenuDiamonds.GetComponent<LocalizedText>() is { } bound)
+        {
+            bound.Key = key;
+            bound.SetNumber(earned);
+        }
+        else
+        {
+            endMenuDiamonds.Text = Runtime.Localization.Format(key, earned.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>

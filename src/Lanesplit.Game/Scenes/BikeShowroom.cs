@@ -22,8 +22,11 @@ public static class BikeShowroom
     /// <summary>Degrees the parked bike leans over onto its stand (to its left).</summary>
     public const float StandLean = 8f;
 
-    /// <summary>Builds bike <paramref name="index"/> at the origin; an index outside the catalog builds bike 0, with a log line.</summary>
-    public static GameObject Build(Runtime runtime, int index)
+    /// <summary>
+    /// Builds bike <paramref name="index"/> at the origin in skin <paramref name="skin"/> (0: its own paint);
+    /// an index outside the catalog builds bike 0, with a log line.
+    /// </summary>
+    public static GameObject Build(Runtime runtime, int index, int skin = 0)
     {
         int bike = index;
         if (!BikeCatalog.IsValid(index))
@@ -32,7 +35,7 @@ public static class BikeShowroom
             bike = 0;
         }
 
-        var look = BikeCatalog.Get(bike).Look;
+        var look = BikeSkins.Paint(BikeCatalog.Get(bike).Look, skin);
         var shared = new Material(Color.White, look.Name + " Showroom") { Specular = 0.45f, Shininess = 48f };
 
         var root = runtime.CreateObject("Showroom " + BikeCatalog.TemplateName(bike));

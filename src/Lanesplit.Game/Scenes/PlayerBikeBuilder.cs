@@ -73,11 +73,11 @@ public static class PlayerBikeBuilder
     /// <summary>Builds the stored current bike at the origin, facing +z.</summary>
     public static GameObject Build(Runtime runtime) => Build(runtime, CurrentBike(runtime));
 
-    /// <summary>Builds bike <paramref name="index"/> of the catalog at the origin, facing +z.</summary>
+    /// <summary>Builds bike <paramref name="index"/> of the catalog at the origin, facing +z, in the stored chosen skin.</summary>
     public static GameObject Build(Runtime runtime, int index)
     {
         var spec = BikeCatalog.Get(index);
-        var look = spec.Look;
+        var look = BikeSkins.Paint(spec.Look, BikeSkins.Chosen(runtime));
         var shared = new Material(Color.White, look.Name) { Specular = 0.35f, Shininess = 40f };
         var root = runtime.CreateObject(TemplateName);
         root.Tag = GameTags.Player;

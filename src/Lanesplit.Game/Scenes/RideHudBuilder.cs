@@ -46,6 +46,7 @@ public static class RideHudBuilder
     private static readonly Color PanelBorder = new(1f, 1f, 1f, 0.12f);
     private static readonly Color CaptionColour = new(0.78f, 0.82f, 0.9f, 0.9f);
     private static readonly Color CoinGold = new(1f, 0.78f, 0.12f);
+    private static readonly Color DiamondBlue = Color.FromBytes(90, 210, 255);
     private static readonly Color CoinRim = new(0.72f, 0.48f, 0.05f);
     private static readonly Color CoinShine = new(1f, 0.93f, 0.55f);
     private static readonly Color CoinFace = new(0.95f, 0.64f, 0.08f);
@@ -193,6 +194,12 @@ public static class RideHudBuilder
         score.Bold = true;
         score.OutlineWidth = 2f;
         score.OutlineColor = new Color(0.3f, 0.18f, 0f, 0.8f);
+
+        // The paint shop's diamonds, under the balance they are kept apart from.
+        var diamonds = Text(runtime, card.Transform, "Ride Diamonds", UiAnchor.Top, new Vector2(0f, 372f), new Vector2(520f, 34f), 28f, DiamondBlue);
+        diamonds.Bold = true;
+        LocalizedText.Bind(diamonds, MenuTexts.DiamondsEarned);
+        gameManager.endMenuDiamonds = diamonds;
 
         Button(runtime, card.Transform, RetryButtonName, TextKeys.FinishRetry, new Vector2(-130f, -36f), new Color(0.12f, 0.55f, 0.28f, 0.95f));
         Button(runtime, card.Transform, ExitButtonName, TextKeys.FinishExit, new Vector2(130f, -36f), new Color(0.6f, 0.16f, 0.14f, 0.95f));

@@ -93,6 +93,33 @@ public class GameManagerTests
         Assert.Equal(RideEndReason.CrashedOut, gm.EndReason);
     }
 
+    /// <summary>Metres ridden, diamonds stored before, then the finish card's line and the diamonds stored after.</summary>
+    [Theory]
+    [InlineData(0f, 4, "+0 DIAMONDS", 4)]
+    [InlineData(4999f, 0, "+0 DIAMONDS", 0)]
+    [InlineData(5000f, 0, "+1 DIAMOND", 1)]
+    [InlineData(12400f, 2, "+2 DIAMONDS", 4)]
+    [InlineData(10000f, -5, "+2 DIAMONDS", 2)]
+    public void A_ride_earns_a_diamond_for_every_5_km_shown_on_the_finish_card_and_stored(float metres, int storedBefore, string line, int storedAfter)
+    {
+        using var f = new RideFixture(driveType: 1);
+        f.Runtime.Prefs.SetInt(PrefKeys.Diamonds, storedBefore);
+        var rider = f.Rider(new Vector3(0f, 0.43f, 0f));
+        rider.GetComponent<BikeController>()!.Enabled = true;
+        var gm = f.Manager();
+        gm.endMenuDiamonds = f.Text("Diamonds Value");
+        f.RunFrames(1);
+
+        // The odometer counts the way the bike moved between two frames.
+        rider.Transform.Position += new Vector3(0f, 0f, metres);
+        f.RunFrames(1);
+        gm.EndGame();
+        gm.EndGame();
+
+        Assert.Equal(line, gm.endMenuDiamonds.Text);
+        Assert.Equal(storedAfter, f.Runtime.Prefs.GetInt(PrefKeys.Diamonds));
+    }
+
     [Fact]
     public void A_refill_stops_the_warning_at_once_and_the_readout_lags_one_tick()
     {

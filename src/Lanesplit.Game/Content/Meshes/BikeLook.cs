@@ -7,7 +7,7 @@ namespace Lanesplit.Game.Content.Meshes;
 /// How one motorbike looks: its shape, paint, wheels and where the rider sits. Positions are in
 /// carBody's frame (road level, the bike's middle at z = 0, the rear axle at z = -0.7).
 /// </summary>
-public sealed class BikeLook
+public sealed record BikeLook
 {
     /// <summary>Prefix of the bike's mesh names.</summary>
     public required string Name { get; init; }

@@ -51,6 +51,36 @@ public static class MenuTexts
 
     public const string SettingsSoon = "menu.settingsSoon";
 
+    public const string Skins = "shop.title";
+    public const string SkinsButton = "shop.button";
+    public const string Money = "shop.money";
+    public const string Diamonds = "shop.diamonds";
+
+    /// <summary>The exchange button: one diamond for the wallet's rate in money.</summary>
+    public const string TradeDiamond = "shop.trade";
+
+    /// <summary>The unlock button: {0} is the diamonds it costs.</summary>
+    public const string UnlockSkins = "shop.unlock";
+
+    /// <summary>Shown while the wallet holds no diamonds: where they come from.</summary>
+    public const string DiamondHint = "shop.hint";
+
+    public const string NoticeTitle = "shop.noticeTitle";
+    public const string NoticeText = "shop.notice";
+
+    /// <summary>The finish card's diamond line: {0} is the diamonds earned (one, or any other number).</summary>
+    public const string DiamondsEarned = "finish.diamonds";
+    public const string DiamondEarned = "finish.diamond";
+
+    /// <summary>The skins' names, by skin: 0 is each bike's own paint.</summary>
+    public static readonly string[] SkinNames = ["skin.0", "skin.1", "skin.2", "skin.3", "skin.4"];
+
+    // The wallet's log lines, as the shop has always written them.
+    public const string WalletBoughtLog = "comprou";
+    public const string WalletNoDiamondsLog = "nao tem dimaantes";
+    public const string WalletExchangedLog = "comprou;";
+    public const string WalletSkinsLog = "comprou skins;";
+
     public static readonly string[] LevelNames = ["level.1", "level.2", "level.3", "level.4"];
 
     /// <summary>Types 0 and 2 run the checkpoint clock; 2 and 3 spawn no traffic, but each segment's parked cars stay.</summary>

@@ -33,12 +33,7 @@ public static class GarageSceneBuilder
         var showcase = Showcase(rt, rig.Transform);
         OrbitingCamera(rt, "Main Camera", rig, distance: 4.8f, pitch: 9f, yaw: 208f, degreesPerFrame: 0.06f, depth: 0f);
 
-        Showroom(rt, BayCentre, width: 16f, depth: 16f);
-        Plinth(rt, BayCentre);
-        var bayFocus = rt.CreateObject("Bay Focus");
-        bayFocus.Transform.Position = BayCentre + new Vector3(0f, 0.95f, 0f);
-        var bayCamera = OrbitingCamera(rt, "Bay Camera", bayFocus, distance: 4.4f, pitch: 10f, yaw: 220f, degreesPerFrame: 0.25f, depth: 1f);
-        bayCamera.SetActive(false);
+        var bayCamera = Bay(rt, "Bay", BayCentre);
         var spawnPoint = rt.CreateObject("Bike Spawn Point");
         spawnPoint.Transform.SetPositionAndRotation(BayCentre + new Vector3(0f, PlinthHeight + TuningValues.DistanceFromRoad, 0f), Rotations.FromEuler(0f, 30f, 0f));
         spawnPoint.AddComponent<ShowroomParking>();
@@ -47,6 +42,18 @@ public static class GarageSceneBuilder
 
         // After the menu, whose first run stores the music volume it starts at.
         rt.CreateObject("MenuMusic Starter").AddComponent<MenuMusicStarter>();
+    }
+
+    /// <summary>A small room with a plinth at <paramref name="centre"/> and its own orbiting camera, off until a screen needs it.</summary>
+    internal static GameObject Bay(Runtime rt, string name, Vector3 centre)
+    {
+        Showroom(rt, centre, width: 16f, depth: 16f);
+        Plinth(rt, centre);
+        var focus = rt.CreateObject(name + " Focus");
+        focus.Transform.Position = centre + new Vector3(0f, 0.95f, 0f);
+        var camera = OrbitingCamera(rt, name + " Camera", focus, distance: 4.4f, pitch: 10f, yaw: 220f, degreesPerFrame: 0.25f, depth: 1f);
+        camera.SetActive(false);
+        return camera;
     }
 
     private static void Look(Runtime rt)

@@ -52,6 +52,7 @@ public static class GarageScreensBuilder
         flow.levelSelect = levelSelect;
         flow.driveTypeScreen = DriveTypeScreen(rt, canvas, flow, flow.levelScreen.GameObject, out var levelType);
         flow.difficultyScreen = DifficultyScreen(rt, canvas, flow);
+        flow.skinScreen = SkinShopBuilder.Build(rt, canvas, flow);
         flow.settingsWindow = SettingsWindow(rt, canvas);
         flow.shopWindow = ShopWindow(rt, canvas, [bikeSelect, levelSelect, levelType]);
         menu.shopWindow = flow.shopWindow.GameObject;
@@ -136,6 +137,7 @@ public static class GarageScreensBuilder
 
         var buy = Button(rt, "Buy", s, MenuTexts.Buy, UiAnchor.Right, new Vector2(-40f, 160f), new Vector2(460f, 70f), Green, bikeSelect.BuyCurrentBike, 32f);
         Button(rt, "Back", s, MenuTexts.Back, UiAnchor.BottomLeft, new Vector2(40f, -30f), new Vector2(200f, 60f), Quiet, flow.ShowMain);
+        Button(rt, "Paints", s, MenuTexts.SkinsButton, UiAnchor.BottomLeft, new Vector2(260f, -30f), new Vector2(200f, 60f), Quiet, flow.ShowSkins);
 
         select.selectionIcons = icons;
         select.locks = locks;
