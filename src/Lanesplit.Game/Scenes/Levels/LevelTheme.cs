@@ -36,6 +36,9 @@ public abstract class LevelTheme
     /// <summary>Wall colours of the level's building fronts (see <see cref="CityBlocks"/>).</summary>
     public virtual IReadOnlyList<Color> FacadeWalls { get; } = [new(0.6f, 0.58f, 0.54f), new(0.5f, 0.5f, 0.52f)];
 
+    /// <summary>The level's mirroring surface (wet road, sea), or null for none.</summary>
+    public virtual ReflectionPlan? Reflection => null;
+
     /// <summary>Seed of the level's textures.</summary>
     protected abstract int Seed { get; }
 

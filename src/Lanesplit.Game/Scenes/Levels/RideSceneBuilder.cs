@@ -39,6 +39,7 @@ public static class RideSceneBuilder
         SkyAndSun(runtime, theme.Look);
         runtime.CreateObject("RoadManager").AddComponent<RoadManager>().roadIndex = 0;
         FirstSegment(runtime, theme);
+        ReflectionBuilder.Build(runtime, theme.Reflection);
 
         var bike = RidersBike(runtime, theme.Look);
         var hud = RideManager(runtime);

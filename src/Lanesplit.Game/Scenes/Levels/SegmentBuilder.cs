@@ -55,7 +55,9 @@ public static class SegmentBuilder
         for (int i = 0; i < art.Scenery.Count; i++)
         {
             var (layer, mesh) = art.Scenery[i];
-            Draw(runtime.CreateObject(mesh.Name, root.Transform), mesh, materials.For(layer));
+            var piece = runtime.CreateObject(mesh.Name, root.Transform);
+            piece.Layer = LayerOf(layer);
+            Draw(piece, mesh, materials.For(layer));
         }
 
         Barrier(runtime, root, plan.Length, "Barrier Left", -1f);
@@ -69,6 +71,17 @@ public static class SegmentBuilder
         root.AddComponent<DestroyByDistance>().distanceToDestroy = RemovalDistance(theme);
         return root;
     }
+
+    /// <summary>Scenery goes on layers by kind, so that a reflection can pick what it mirrors.</summary>
+    private static int LayerOf(SceneryLayer layer) => layer switch
+    {
+        SceneryLayer.Ground => GameLayers.Ground,
+        SceneryLayer.Glow => GameLayers.Glow,
+        SceneryLayer.Water => GameLayers.Water,
+        SceneryLayer.Facade => GameLayers.Facade,
+        SceneryLayer.Decal => GameLayers.Decal,
+        _ => GameLayers.Props,
+    };
 
     private static void Draw(GameObject go, Mesh mesh, Material material)
     {
