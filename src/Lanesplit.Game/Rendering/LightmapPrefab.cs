@@ -56,6 +56,9 @@ public sealed class LightmapPrefab : Component
         }
     }
 
+    /// <summary>The renderers of an object's active tree, in hierarchy order (the order bindings pair them in).</summary>
+    public static void RenderersOf(GameObject root, List<MeshRenderer> into) => ActiveRenderers(root, into);
+
     private static void ActiveRenderers(GameObject root, List<MeshRenderer> into)
     {
         var r = root.GetComponent<MeshRenderer>();

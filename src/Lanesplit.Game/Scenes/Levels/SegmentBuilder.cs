@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Rendering;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Shared;
@@ -19,6 +20,7 @@ namespace Lanesplit.Game.Scenes.Levels;
 ///   Vehicles        spawn points, which park the segment's cars here (switched on by the checkpoint; they leave it when it starts)
 ///   ScoreTrigger ... on the lines between lanes
 /// </code>
+/// The root also carries LightmapPrefab: copies take the baked light of their counterpart in the scene.
 /// </summary>
 public static class SegmentBuilder
 {
@@ -69,6 +71,7 @@ public static class SegmentBuilder
         ScoreTriggerBuilder.AddAlong(root, CheckpointZ + ScoreTriggerSpacing, plan.Length - (ScoreTriggerSpacing / 2f), ScoreTriggerSpacing);
 
         root.AddComponent<DestroyByDistance>().distanceToDestroy = RemovalDistance(theme);
+        root.AddComponent<LightmapPrefab>().lightmapID = BakedLightBuilder.IdOf(plan);
         return root;
     }
 
