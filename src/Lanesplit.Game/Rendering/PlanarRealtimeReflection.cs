@@ -21,7 +21,12 @@ public sealed class PlanarRealtimeReflection : Component
     public const int NeverReflectedLayer = 4;
 
 #pragma warning disable IDE1006 // the private state keeps the names the team's design gives it
-    /// <summary>True while any instance is rendering a reflection: a surface seen in a reflection shows its last texture.</summary>
+    /// <summary>
+    /// True while any instance is rendering a reflection: a surface seen in a reflection shows its last
+    /// texture. One per thread: every instance of a game draws on its game thread, and two games side
+    /// by side (tests) must not skip each other's reflections.
+    /// </summary>
+    [ThreadStatic]
     private static bool s_Rendering;
 
     public bool m_DisablePixelLights = true;
