@@ -18,6 +18,9 @@ public sealed class GameOptions
     /// <summary>Developer aid: the camera set-up (0-based) a ride scene starts with; null for the first.</summary>
     public int? Camera { get; init; }
 
+    /// <summary>Side in pixels of the road's and the sea's reflections (0 for none); null for the quality's own (the highest until the settings say otherwise).</summary>
+    public int? ReflectionResolution { get; init; }
+
     /// <summary>Developer aid: the autopilot keeps a wheelie up whenever the speed allows one.</summary>
     public bool HoldWheelie { get; init; }
 

@@ -115,6 +115,7 @@ public static class GameLauncher
             Headless = options.Headless,
             Camera = options.Camera,
             Bike = options.Bike,
+            ReflectionResolution = options.ReflectionResolution,
             HoldWheelie = options.Wheelie,
             CarelessAutopilot = options.Careless,
             ContentBase = options.ContentBase,

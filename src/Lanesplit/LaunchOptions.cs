@@ -24,6 +24,7 @@ public sealed class LaunchOptions
           --drive-type N        store the drive type (0-3) before the first scene (developer aid)
           --bike N              store bike N (0-4) as owned and current before the first scene (developer aid)
           --camera N            start a ride with camera set-up N (0 chase, 1 low chase, 2 helmet) (developer aid)
+          --reflection N        side of the road's and the sea's reflections: 0 (none), 256, 512 or 1024 (the default)
           --wheelie             the autopilot keeps a wheelie up whenever the speed allows (developer aid)
           --careless            the autopilot tires within seconds, so crashes come soon (developer aid)
           --window WxH          open the window at W by H pixels (default 1280x720) (developer aid)
@@ -64,6 +65,8 @@ public sealed class LaunchOptions
     public int? Camera { get; private set; }
 
     public int? Bike { get; private set; }
+
+    public int? ReflectionResolution { get; private set; }
 
     public bool Wheelie { get; private set; }
 
@@ -220,6 +223,20 @@ public sealed class LaunchOptions
                     }
 
                     o.ContentBase = contentBase;
+                    break;
+                case "--reflection":
+                    if (!TakeInt(args, ref i, a, 0, 1024, out var reflection, out error))
+                    {
+                        return null;
+                    }
+
+                    if (reflection is not (0 or 256 or 512 or 1024))
+                    {
+                        error = $"--reflection needs 0, 256, 512 or 1024, got {reflection}";
+                        return null;
+                    }
+
+                    o.ReflectionResolution = reflection;
                     break;
                 case "--fixed-dt":
                     if (!TakeValue(args, ref i, a, out var dtText, out error))

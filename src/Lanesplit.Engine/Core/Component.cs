@@ -9,8 +9,13 @@ namespace Lanesplit.Engine.Core;
 /// </summary>
 public abstract class Component
 {
+    private static int _nextInstanceId;
+
     private GameObject? _gameObject;
     private bool _enabled = true;
+
+    /// <summary>Process-unique number of this component, in creation order.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref _nextInstanceId);
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
 

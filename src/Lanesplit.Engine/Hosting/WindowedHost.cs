@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Rendering;
 using Rl = Raylib_cs;
 
 namespace Lanesplit.Engine.Hosting;
@@ -94,6 +95,7 @@ public sealed class WindowedHost : IDisposable
         int? max = _options.MaxFrames;
         Stats = new FrameStats(max ?? (1 << 16));
         runtime.Renderer = backend;
+        runtime.Graphics.TargetRenderer = backend.Scene;
 
         // Only a window plays sound: headless runs keep the sources' state without a device.
         if (_options.OpenAudio)
@@ -154,6 +156,7 @@ public sealed class WindowedHost : IDisposable
         }
         finally
         {
+            runtime.Graphics.TargetRenderer = null;
             runtime.Renderer = null;
         }
     }

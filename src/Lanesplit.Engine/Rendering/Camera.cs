@@ -42,6 +42,15 @@ public sealed class Camera : Component
     /// <summary>Layers (bit per <see cref="GameObject.Layer"/>) this camera draws.</summary>
     public int CullingMask { get; set; } = ~0;
 
+    /// <summary>
+    /// Where the camera draws: null for the game's picture (every enabled camera), or a render texture,
+    /// which it fills only when asked by <see cref="Render"/>.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Times <see cref="Render"/> has run (also headless, where nothing is drawn).</summary>
+    public int RenderCount { get; private set; }
+
     /// <summary>The main camera of a runtime: the enabled camera with the highest depth, or null.</summary>
     public static Camera? Main(Runtime runtime) => runtime.Graphics.MainCamera;
 
@@ -63,6 +72,22 @@ public sealed class Camera : Component
     {
         get => GetProjection(EffectiveAspect(Runtime.Screen.Aspect));
         set => _projectionOverride = value;
+    }
+
+    /// <summary>
+    /// Draws this camera now, enabled or not, into <see cref="TargetTexture"/>: the renderers it sees
+    /// get their OnWillRenderObject first, as for any camera. Call it from game code during a frame
+    /// (a before-render callback is the usual place).
+    /// </summary>
+    public void Render()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        RenderCount++;
+        Runtime.Graphics.RenderNow(this);
     }
 
     public void ResetWorldToCameraMatrix() => _viewOverride = null;

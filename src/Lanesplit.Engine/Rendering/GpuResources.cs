@@ -107,6 +107,17 @@ internal sealed class GpuResources : IDisposable
         m.TexCoords = (float*)Rl.Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
         m.Colors = (byte*)Rl.Raylib.MemAlloc((uint)(n * 4));
         m.Indices = (ushort*)Rl.Raylib.MemAlloc((uint)(tris * 3 * sizeof(ushort)));
+        var uv2 = mesh.Uv2;
+        if (uv2.Length == n)
+        {
+            m.TexCoords2 = (float*)Rl.Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+            for (int i = 0; i < n; i++)
+            {
+                m.TexCoords2[(i * 2) + 0] = uv2[i].X;
+                m.TexCoords2[(i * 2) + 1] = uv2[i].Y;
+            }
+        }
+
         var v = mesh.Vertices;
         var nr = mesh.Normals;
         var uv = mesh.Uv;

@@ -19,10 +19,14 @@ internal struct LitShader
     private int _cameraPosition;
     private int _fogColor;
     private int _fogParams;
+    private int _lightmapScaleOffset;
+    private int _reflectionProjection;
+    private int _reflectionParams;
 
-    public static unsafe LitShader Load(bool instanced, FogMode fog)
+    public static unsafe LitShader Load(bool instanced, FogMode fog, bool lightmap = false, bool reflective = false)
     {
-        string header = ShaderSources.Version + ShaderSources.FogDefine(fog) + (instanced ? ShaderSources.InstancedDefine : "");
+        string header = ShaderSources.Version + ShaderSources.FogDefine(fog) + (instanced ? ShaderSources.InstancedDefine : "")
+            + (lightmap ? ShaderSources.LightmapDefine : "") + (reflective ? ShaderSources.ReflectiveDefine : "");
         var shader = Rl.Raylib.LoadShaderFromMemory(header + ShaderSources.LitVertex, header + ShaderSources.LitFragment);
         if (!Rl.Raylib.IsShaderValid(shader) || shader.Id == Rl.Rlgl.GetShaderIdDefault())
         {
@@ -50,6 +54,9 @@ internal struct LitShader
             _cameraPosition = Rl.Raylib.GetShaderLocation(shader, "cameraPosition"),
             _fogColor = Rl.Raylib.GetShaderLocation(shader, "fogColor"),
             _fogParams = Rl.Raylib.GetShaderLocation(shader, "fogParams"),
+            _lightmapScaleOffset = Rl.Raylib.GetShaderLocation(shader, "lightmapScaleOffset"),
+            _reflectionProjection = Rl.Raylib.GetShaderLocation(shader, "reflectionProjection"),
+            _reflectionParams = Rl.Raylib.GetShaderLocation(shader, "reflectionParams"),
         };
     }
 
@@ -77,13 +84,27 @@ internal struct LitShader
         return new Vector4(s.FogDensity / MathF.Log(2f), 0f, 0f, 0f);
     }
 
-    public readonly void SetMaterial(Material m)
+    /// <param name="highlight">False draws no sun highlight (no per-pixel lights).</param>
+    public readonly void SetMaterial(Material m, bool highlight = true)
     {
         Set4(_baseColor, m.Color.ToVector4());
         Set3(_emission, m.Emission.ToVector3());
-        Set4(_surface, new Vector4(Math.Clamp(m.Specular, 0f, 1f), Math.Max(1f, m.Shininess), m.Unlit ? 1f : 0f, m.ReceiveFog ? 1f : 0f));
+        Set4(_surface, new Vector4(highlight ? Math.Clamp(m.Specular, 0f, 1f) : 0f, Math.Max(1f, m.Shininess), m.Unlit ? 1f : 0f, m.ReceiveFog ? 1f : 0f));
         Set4(_surfaceFlags, new Vector4(m.DoubleSided ? 1f : 0f, 0f, 0f, 0f));
         Set4(_uvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
+    }
+
+    public readonly void SetLightmap(Vector4 scaleOffset) => Set4(_lightmapScaleOffset, scaleOffset);
+
+    /// <summary>The reflective variant's projection (engine layout, transposed here for GL) and blend terms.</summary>
+    public readonly void SetReflection(in Matrix4x4 projection, Vector4 parameters)
+    {
+        if (_reflectionProjection >= 0)
+        {
+            Rl.Raylib.SetShaderValueMatrix(Shader, _reflectionProjection, Matrix4x4.Transpose(projection));
+        }
+
+        Set4(_reflectionParams, parameters);
     }
 
     private readonly void Set3(int loc, Vector3 v)

@@ -17,6 +17,7 @@ public sealed class Material
 
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Matrix4x4> _matrices = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RenderTexture?> _renderTextures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
@@ -70,7 +71,7 @@ public sealed class Material
     internal bool IsBlended => Transparent || Color.A < 0.999f;
 
     public bool HasProperty(string name) =>
-        name is MainTextureProperty or ColorProperty or EmissionProperty || _textures.ContainsKey(name) || _matrices.ContainsKey(name) || _floats.ContainsKey(name) || _colors.ContainsKey(name);
+        name is MainTextureProperty or ColorProperty or EmissionProperty || _textures.ContainsKey(name) || _renderTextures.ContainsKey(name) || _matrices.ContainsKey(name) || _floats.ContainsKey(name) || _colors.ContainsKey(name);
 
     public void SetTexture(string name, Texture? texture)
     {
@@ -80,8 +81,25 @@ public sealed class Material
             return;
         }
 
+        _renderTextures.Remove(name);
+
         _textures[name] = texture;
     }
+
+    /// <summary>A picture a camera draws into, under a name of its own (a texture of the same name is removed).</summary>
+    public void SetTexture(string name, RenderTexture? texture)
+    {
+        _textures.Remove(name);
+        _renderTextures[name] = texture;
+    }
+
+    public RenderTexture? GetRenderTexture(string name) => _renderTextures.GetValueOrDefault(name);
+
+    /// <summary>Declares a texture property with nothing in it yet, so that effects know the shader reads it.</summary>
+    public void DeclareTexture(string name) => _renderTextures.TryAdd(name, null);
+
+    /// <summary>The shader the material is drawn with.</summary>
+    public SurfaceShader Shader { get; set; }
 
     public Texture? GetTexture(string name) => name == MainTextureProperty ? Texture : _textures.GetValueOrDefault(name);
 
@@ -126,7 +144,13 @@ public sealed class Material
             DoubleSided = DoubleSided,
             Transparent = Transparent,
             ReceiveFog = ReceiveFog,
+            Shader = Shader,
         };
+        foreach (var kv in _renderTextures)
+        {
+            m._renderTextures[kv.Key] = kv.Value;
+        }
+
         foreach (var kv in _textures)
         {
             m._textures[kv.Key] = kv.Value;

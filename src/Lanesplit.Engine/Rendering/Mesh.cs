@@ -18,6 +18,7 @@ public sealed class Mesh
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector2[] _uv = Array.Empty<Vector2>();
+    private Vector2[] _uv2 = Array.Empty<Vector2>();
     private Color[] _colors = Array.Empty<Color>();
     private int[] _triangles = Array.Empty<int>();
 
@@ -52,6 +53,9 @@ public sealed class Mesh
     public ReadOnlySpan<Vector3> Normals => _normals;
 
     public ReadOnlySpan<Vector2> Uv => _uv;
+
+    /// <summary>Second texture coordinates (light maps); empty when the mesh has none.</summary>
+    public ReadOnlySpan<Vector2> Uv2 => _uv2;
 
     public ReadOnlySpan<Color> Colors => _colors;
 
@@ -96,6 +100,7 @@ public sealed class Mesh
         _triangles = triangles;
         TriangleCount = triangles.Length / 3;
         _uv = uv is { Length: > 0 } ? uv : new Vector2[n];
+        _uv2 = Array.Empty<Vector2>();
         if (colors is { Length: > 0 })
         {
             _colors = colors;
@@ -117,6 +122,15 @@ public sealed class Mesh
         }
 
         RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>Sets the second texture coordinates (same count as vertices; empty removes them).</summary>
+    public void SetUv2(Vector2[] uv2)
+    {
+        ArgumentNullException.ThrowIfNull(uv2);
+        CheckLength(uv2, _vertices.Length, nameof(uv2));
+        _uv2 = uv2;
         Version++;
     }
 

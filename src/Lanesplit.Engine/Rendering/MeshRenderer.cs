@@ -25,6 +25,12 @@ public sealed class MeshRenderer : Component, IRegistryEntry
 
     public Material? Material { get; set; }
 
+    /// <summary>Which of the scene's light maps this renderer samples; -1 (the default) for none.</summary>
+    public int LightmapIndex { get; set; } = -1;
+
+    /// <summary>Scale (x, y) and offset (z, w) from the mesh's second texture coordinates into the light map.</summary>
+    public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
+
     /// <summary>True if some camera had it in view in this or the last frame (also headless, where nothing draws).</summary>
     public bool IsVisible => LastVisibleFrame >= 0 && LastVisibleFrame >= Runtime.Time.FrameCount - 1;
 

@@ -34,6 +34,11 @@ internal sealed class RenderBatch
     /// <summary>Squared distance from the eye to the nearest instance's bounds in this pass.</summary>
     public float NearestSquared { get; private set; }
 
+    /// <summary>The light map of the batch's first renderer: copies of one mesh share one unwrap, so they share it.</summary>
+    public int LightmapIndex { get; set; } = -1;
+
+    public Vector4 LightmapScaleOffset { get; set; }
+
     public void Reset()
     {
         Count = 0;

@@ -75,6 +75,8 @@ internal sealed class RenderQueue
             {
                 batch.Pass = _pass;
                 batch.Reset();
+                batch.LightmapIndex = r.LightmapIndex;
+                batch.LightmapScaleOffset = r.LightmapScaleOffset;
                 _opaque.Add(batch);
             }
 

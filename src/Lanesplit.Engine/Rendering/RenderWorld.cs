@@ -21,6 +21,7 @@ public sealed class RenderWorld : IBeforeRenderSystem
     private readonly List<RenderSettings> _settings = new();
     private readonly RenderSettings _defaults = new();
     private readonly RenderQueue _beforeRenderQueue = new();
+    private readonly List<BakedLightmaps> _lightmaps = new();
 
     public const float MinRenderScale = 0.25f;
 
@@ -93,6 +94,27 @@ public sealed class RenderWorld : IBeforeRenderSystem
         set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
     }
 
+    /// <summary>
+    /// Front and back faces swap while true: a camera whose view is mirrored (a reflection) sees every
+    /// surface's winding reversed. Set it around a mirrored camera's <see cref="Camera.Render"/>.
+    /// </summary>
+    public bool InvertCulling { get; set; }
+
+    /// <summary>
+    /// How many lights may light a pixel. The engine's one light is the sun; at 0 it draws without the
+    /// sun's highlight, the costly part of a light.
+    /// </summary>
+    public int PixelLightCount { get; set; } = 4;
+
+    /// <summary>Whether renderers sample their light maps (a quality setting).</summary>
+    public bool UseLightmaps { get; set; } = true;
+
+    /// <summary>The light maps in force: those of the most recently enabled <see cref="BakedLightmaps"/>, else none.</summary>
+    public IReadOnlyList<Texture> Lightmaps => _lightmaps.Count > 0 ? _lightmaps[^1].Lightmaps : [];
+
+    /// <summary>The window's renderer, which draws cameras into render textures; null headless.</summary>
+    internal ICameraTargetRenderer? TargetRenderer { get; set; }
+
     public int CameraCount => _cameras.Count;
 
     public int RendererCount => _renderers.Count;
@@ -138,6 +160,14 @@ public sealed class RenderWorld : IBeforeRenderSystem
     }
 
     internal void Remove(RenderSettings s) => _settings.Remove(s);
+
+    internal void Add(BakedLightmaps l)
+    {
+        _lightmaps.Remove(l);
+        _lightmaps.Add(l);
+    }
+
+    internal void Remove(BakedLightmaps l) => _lightmaps.Remove(l);
 
     internal void Add(MeshRenderer r) => AddEntry(_renderers, r);
 
@@ -200,40 +230,71 @@ public sealed class RenderWorld : IBeforeRenderSystem
             }
 
             CurrentCamera = camera;
-            var frustum = new Frustum(camera.ViewProjection(aspect));
-            int mask = camera.CullingMask;
-            // Callbacks may enable or disable renderers; the bound check keeps the walk safe.
-            for (int i = 0; i < _renderers.Count; i++)
+            WillRender(camera, aspect, frame);
+        }
+
+        CurrentCamera = null;
+    }
+
+    /// <summary>
+    /// A camera drawn on request (into its render texture): its before-render callbacks, then the
+    /// window's drawing of it. Nested requests (a surface seen by a reflection) restore the camera
+    /// that was current.
+    /// </summary>
+    internal void RenderNow(Camera camera)
+    {
+        var outer = CurrentCamera;
+        CurrentCamera = camera;
+        var target = camera.TargetTexture;
+        float aspect = target != null ? (float)target.Width / target.Height : _screen.Aspect;
+        try
+        {
+            WillRender(camera, aspect, _time.FrameCount);
+            if (target is { IsAlive: true })
             {
-                var r = _renderers[i];
-                if (!r.CanDraw(mask) || !frustum.Intersects(r.WorldBounds))
+                target.RenderCount++;
+                TargetRenderer?.DrawToTexture(this, camera, target, _time.FrameCount);
+            }
+        }
+        finally
+        {
+            CurrentCamera = outer;
+        }
+    }
+
+    private void WillRender(Camera camera, float aspect, int frame)
+    {
+        var frustum = new Frustum(camera.ViewProjection(aspect));
+        int mask = camera.CullingMask;
+        // Callbacks may enable or disable renderers; the bound check keeps the walk safe.
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (!r.CanDraw(mask) || !frustum.Intersects(r.WorldBounds))
+            {
+                continue;
+            }
+
+            r.LastVisibleFrame = frame;
+            var listeners = r.WillRenderListeners();
+            for (int k = 0; k < listeners.Length; k++)
+            {
+                var l = listeners[k];
+                if (!l.IsAlive || !l.Enabled)
                 {
                     continue;
                 }
 
-                r.LastVisibleFrame = frame;
-                var listeners = r.WillRenderListeners();
-                for (int k = 0; k < listeners.Length; k++)
+                try
                 {
-                    var l = listeners[k];
-                    if (!l.IsAlive || !l.Enabled)
-                    {
-                        continue;
-                    }
-
-                    try
-                    {
-                        l.OnWillRenderObject();
-                    }
-                    catch (Exception e)
-                    {
-                        _failures.Report(l, nameof(Component.OnWillRenderObject), e);
-                    }
+                    l.OnWillRenderObject();
+                }
+                catch (Exception e)
+                {
+                    _failures.Report(l, nameof(Component.OnWillRenderObject), e);
                 }
             }
         }
-
-        CurrentCamera = null;
     }
 
     /// <summary>A culling and batching pass without drawing (tests, statistics).</summary>

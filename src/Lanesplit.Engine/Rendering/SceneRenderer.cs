@@ -13,10 +13,15 @@ namespace Lanesplit.Engine.Rendering;
 /// this begins and ends its own 3D state. One instance per window; dispose it before the window closes.
 /// Nothing is allocated per frame once the scene's lists have grown.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
 {
     /// <summary>Batches of at least this many go through one instanced draw.</summary>
     internal const int InstancingThreshold = 3;
+
+    /// <summary>What the reflective shader reads (see <see cref="SurfaceShader.Reflective"/>).</summary>
+    internal const string ReflectionTextureProperty = "_ReflectionTex";
+
+    internal const string ReflectionMatrixProperty = "_ProjMatrix";
 
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -30,9 +35,20 @@ internal sealed class SceneRenderer : IDisposable
     private bool _failed;
     private readonly LitShader[] _litByFog = new LitShader[4];
     private readonly LitShader[] _instancedByFog = new LitShader[4];
+    private readonly LitShader[] _lightmappedByFog = new LitShader[4];
+    private readonly LitShader[] _lightmappedInstancedByFog = new LitShader[4];
+    private readonly LitShader[] _reflectiveByFog = new LitShader[4];
     private readonly bool[] _shaderFailed = new bool[4];
     private LitShader _lit;
     private LitShader _instanced;
+    private LitShader _lightmapped;
+    private LitShader _lightmappedInstanced;
+    private LitShader _reflective;
+    private IReadOnlyList<Texture> _lightmaps = [];
+    private bool _highlight = true;
+    private float _seconds;
+    private Logger? _log;
+    private int _offscreenFrame = -1;
     private SkyShader _sky;
     private Rl.Material _material;
     private Rl.Texture2D _white;
@@ -47,6 +63,35 @@ internal sealed class SceneRenderer : IDisposable
     public int VisibleRenderers { get; private set; }
 
     public int CulledRenderers { get; private set; }
+
+    /// <summary>Draw calls made into render textures in the current frame (not in <see cref="DrawCalls"/>).</summary>
+    public int OffscreenDrawCalls { get; private set; }
+
+    /// <summary>
+    /// Draws one camera into its render texture now (before the frame's picture: Raylib's texture mode
+    /// does not nest). Skipped until the window's first frame has made the shaders.
+    /// </summary>
+    public void DrawToTexture(RenderWorld world, Camera camera, RenderTexture target, int frame)
+    {
+        if (!_ready || _log == null)
+        {
+            return;
+        }
+
+        if (frame != _offscreenFrame)
+        {
+            _offscreenFrame = frame;
+            OffscreenDrawCalls = 0;
+        }
+
+        var gpu = target.Gpu ??= new GpuRenderTarget(target.Width, target.Height);
+        int draws = DrawCalls;
+        Rl.Raylib.BeginTextureMode(gpu.Native);
+        DrawCamera(world, camera, target.Width, target.Height, (float)target.Width / target.Height, frame, _log);
+        Rl.Raylib.EndTextureMode();
+        OffscreenDrawCalls += DrawCalls - draws;
+        DrawCalls = draws;
+    }
 
     /// <summary>Draws every enabled camera of <paramref name="runtime"/> into a picture of width x height pixels.</summary>
     public void DrawScene(Runtime runtime, int width, int height)
@@ -70,6 +115,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         int frame = runtime.Time.FrameCount;
+        _log = runtime.Log;
+        _seconds = (float)(runtime.Time.UnscaledTime % 1000.0);
         float aspect = (float)width / height;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -113,13 +160,18 @@ internal sealed class SceneRenderer : IDisposable
         Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rl.Rlgl.EnableDepthTest();
-        Rl.Rlgl.SetCullFace(CullFront);
+        Rl.Rlgl.SetCullFace(world.InvertCulling ? CullBack : CullFront);
 
         _queue.Build(world, camera, aspect, frame);
         VisibleRenderers += _queue.Visible;
         CulledRenderers += _queue.Culled;
         _lit.SetFrame(eye, sunDirection, sunColor, settings);
         _instanced.SetFrame(eye, sunDirection, sunColor, settings);
+        _lightmapped.SetFrame(eye, sunDirection, sunColor, settings);
+        _lightmappedInstanced.SetFrame(eye, sunDirection, sunColor, settings);
+        _reflective.SetFrame(eye, sunDirection, sunColor, settings);
+        _lightmaps = world.UseLightmaps ? world.Lightmaps : [];
+        _highlight = world.PixelLightCount > 0;
 
         var opaque = _queue.Opaque;
         for (int i = 0; i < opaque.Count; i++)
@@ -140,7 +192,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var r = blended[i].Renderer;
                 ref var mesh = ref _gpu.Use(r.Mesh!, frame);
-                ApplyMaterial(r.Material!, _lit, frame);
+                ApplyMaterial(r.Material!, instanced: false, frame, r.LightmapIndex, r.LightmapScaleOffset);
                 Rl.Raylib.DrawMesh(mesh, _material, r.WorldTransposed);
                 DrawCalls++;
                 EndMaterial(r.Material!);
@@ -162,9 +214,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         ref var mesh = ref _gpu.Use(batch.Mesh, frame);
         var material = batch.Material;
-        if (batch.Count >= InstancingThreshold)
+        if (batch.Count >= InstancingThreshold && material.Shader == SurfaceShader.Lit)
         {
-            ApplyMaterial(material, _instanced, frame);
+            ApplyMaterial(material, instanced: true, frame, batch.LightmapIndex, batch.LightmapScaleOffset);
             fixed (Matrix4x4* m = batch.Matrices)
             {
                 Rl.Raylib.DrawMeshInstanced(mesh, _material, m, batch.Count);
@@ -175,7 +227,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            ApplyMaterial(material, _lit, frame);
+            ApplyMaterial(material, instanced: false, frame, batch.LightmapIndex, batch.LightmapScaleOffset);
             var matrices = batch.Matrices;
             for (int i = 0; i < batch.Count; i++)
             {
@@ -187,13 +239,39 @@ internal sealed class SceneRenderer : IDisposable
         EndMaterial(material);
     }
 
-    private unsafe void ApplyMaterial(Material material, LitShader shader, int frame)
+    /// <summary>Picks the shader variant (plain or instanced, light-mapped, reflective) and sets the material's values.</summary>
+    private unsafe void ApplyMaterial(Material material, bool instanced, int frame, int lightmapIndex, Vector4 lightmapScaleOffset)
     {
+        bool reflective = material.Shader == SurfaceShader.Reflective;
+        bool baked = !reflective && (uint)lightmapIndex < (uint)_lightmaps.Count;
+        var shader = reflective ? _reflective : baked ? (instanced ? _lightmappedInstanced : _lightmapped) : (instanced ? _instanced : _lit);
         var texture = material.Texture != null ? _gpu.Use(material.Texture, frame) : _white;
         _material.Shader = shader.Shader;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = new Rl.Color(255, 255, 255, 255);
-        shader.SetMaterial(material);
+        shader.SetMaterial(material, _highlight);
+
+        // A texture id of 0 tells Raylib to leave the slot unbound.
+        _material.Maps[(int)Rl.MaterialMapIndex.Metalness].Texture = baked ? _gpu.Use(_lightmaps[lightmapIndex], frame) : default;
+        if (baked)
+        {
+            shader.SetLightmap(lightmapScaleOffset);
+        }
+
+        _material.Maps[(int)Rl.MaterialMapIndex.Normal].Texture = default;
+        if (reflective)
+        {
+            var reflection = material.GetRenderTexture(ReflectionTextureProperty);
+            bool ready = reflection is { IsAlive: true, Gpu: not null };
+            _material.Maps[(int)Rl.MaterialMapIndex.Normal].Texture = ready ? reflection!.Gpu!.Native.Texture : default;
+            material.TryGetMatrix(ReflectionMatrixProperty, out var projection);
+            shader.SetReflection(projection, new Vector4(
+                ready ? material.GetFloat("_ReflectionStrength", 1f) : 0f,
+                material.GetFloat("_Ripple", 0f),
+                material.GetFloat("_FadeDistance", 0f),
+                _seconds));
+        }
+
         if (material.DoubleSided)
         {
             Rl.Rlgl.DisableBackfaceCulling();
@@ -408,14 +486,13 @@ internal sealed class SceneRenderer : IDisposable
             {
                 _litByFog[i] = LitShader.Load(instanced: false, (FogMode)i);
                 _instancedByFog[i] = LitShader.Load(instanced: true, (FogMode)i);
+                _lightmappedByFog[i] = LitShader.Load(instanced: false, (FogMode)i, lightmap: true);
+                _lightmappedInstancedByFog[i] = LitShader.Load(instanced: true, (FogMode)i, lightmap: true);
+                _reflectiveByFog[i] = LitShader.Load(instanced: false, (FogMode)i, reflective: true);
             }
             catch (InvalidOperationException e)
             {
-                if (_litByFog[i].Shader.Id != 0)
-                {
-                    Rl.Raylib.UnloadShader(_litByFog[i].Shader);
-                    _litByFog[i] = default;
-                }
+                UnloadVariants(i);
 
                 _shaderFailed[i] = true;
                 log.Error("render", e.Message);
@@ -425,7 +502,22 @@ internal sealed class SceneRenderer : IDisposable
 
         _lit = _litByFog[i];
         _instanced = _instancedByFog[i];
+        _lightmapped = _lightmappedByFog[i];
+        _lightmappedInstanced = _lightmappedInstancedByFog[i];
+        _reflective = _reflectiveByFog[i];
         return true;
+    }
+
+    private void UnloadVariants(int fog)
+    {
+        foreach (var variants in new[] { _litByFog, _instancedByFog, _lightmappedByFog, _lightmappedInstancedByFog, _reflectiveByFog })
+        {
+            if (variants[fog].Shader.Id != 0)
+            {
+                Rl.Raylib.UnloadShader(variants[fog].Shader);
+                variants[fog] = default;
+            }
+        }
     }
 
     public unsafe void Dispose()
@@ -444,11 +536,7 @@ internal sealed class SceneRenderer : IDisposable
         _gpu.Dispose();
         for (int i = 0; i < _litByFog.Length; i++)
         {
-            if (_litByFog[i].Shader.Id != 0)
-            {
-                Rl.Raylib.UnloadShader(_litByFog[i].Shader);
-                Rl.Raylib.UnloadShader(_instancedByFog[i].Shader);
-            }
+            UnloadVariants(i);
         }
 
         Rl.Raylib.UnloadShader(_sky.Shader);

@@ -11,6 +11,12 @@ internal static class ShaderSources
 
     public const string InstancedDefine = "#define INSTANCED\n";
 
+    /// <summary>The variant for light-mapped surfaces: a second texture coordinate set reads the light map.</summary>
+    public const string LightmapDefine = "#define LIGHTMAP\n";
+
+    /// <summary>The reflective variant (plain draws only): the lit colour with a planar reflection blended in.</summary>
+    public const string ReflectiveDefine = "#define REFLECTIVE\n";
+
     public static string FogDefine(FogMode mode) => mode switch
     {
         FogMode.Linear => "#define FOG_MODE 1\n",
@@ -33,6 +39,17 @@ internal static class ShaderSources
         // Plain: model-view-projection. Instanced: view-projection (the model comes per instance).
         uniform mat4 mvp;
         uniform vec4 uvTransform;
+        #ifdef LIGHTMAP
+        in vec2 vertexTexCoord2;
+        // Light-map scale (xy) and offset (zw) of the second texture coordinates.
+        uniform vec4 lightmapScaleOffset;
+        out vec2 fragLightmapCoord;
+        #endif
+        #ifdef REFLECTIVE
+        // Object space to the reflection's projective texture coordinates.
+        uniform mat4 reflectionProjection;
+        out vec4 fragReflection;
+        #endif
 
         out vec3 fragWorldPos;
         out vec3 fragNormal;
@@ -57,6 +74,12 @@ internal static class ShaderSources
             fragWorldPos = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
+        #ifdef LIGHTMAP
+            fragLightmapCoord = vertexTexCoord2 * lightmapScaleOffset.xy + lightmapScaleOffset.zw;
+        #endif
+        #ifdef REFLECTIVE
+            fragReflection = reflectionProjection * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 
@@ -70,6 +93,17 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        #ifdef LIGHTMAP
+        in vec2 fragLightmapCoord;
+        // The light map: red is the sun's share that reaches the surface, green the sky's.
+        uniform sampler2D texture1;
+        #endif
+        #ifdef REFLECTIVE
+        in vec4 fragReflection;
+        uniform sampler2D texture2;
+        // x: strength 0..1, y: ripple, z: fade-out distance (0 = none), w: seconds
+        uniform vec4 reflectionParams;
+        #endif
 
         uniform sampler2D texture0;
         uniform vec4 baseColor;
@@ -105,8 +139,33 @@ internal static class ShaderSources
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
             float highlight = ndl > 0.0 ? exp2(log2(max(dot(n, h), 1e-6)) * surface.y) * surface.x : 0.0;
-            vec3 lit = albedo.rgb * (ambient + sunColor * max(ndl, 0.0)) + sunColor * highlight;
+        #ifdef LIGHTMAP
+            vec2 baked = texture(texture1, fragLightmapCoord).rg;
+            float sunShare = baked.r;
+            ambient *= baked.g;
+        #else
+            float sunShare = 1.0;
+        #endif
+            vec3 lit = albedo.rgb * (ambient + sunColor * max(ndl, 0.0) * sunShare) + sunColor * highlight * sunShare;
             vec3 color = mix(lit, albedo.rgb, surface.z) + emission;
+            float alpha = albedo.a;
+        #ifdef REFLECTIVE
+            // Wet asphalt or water: the mirror image shows most at grazing angles (Schlick's Fresnel
+            // term), wobbled a little by ripples; a see-through sheen (alpha below 1) shows only the
+            // image, fading out with distance.
+            vec2 ripple = reflectionParams.y * vec2(
+                sin(fragWorldPos.x * 1.7 + fragWorldPos.z * 0.9 + reflectionParams.w * 1.3),
+                sin(fragWorldPos.z * 2.3 - fragWorldPos.x * 0.6 + reflectionParams.w * 1.9));
+            vec3 mirrored = texture(texture2, fragReflection.xy / max(fragReflection.w, 1e-4) + ripple).rgb;
+            float grazing = 1.0 - clamp(abs(v.y), 0.0, 1.0);
+            float grazing2 = grazing * grazing;
+            float fresnel = 0.04 + 0.96 * grazing2 * grazing2 * grazing;
+            float fade = reflectionParams.z > 0.0 ? clamp(1.0 - dist2 * invDist / reflectionParams.z, 0.0, 1.0) : 1.0;
+            float share = clamp(reflectionParams.x * (0.1 + 0.9 * fresnel), 0.0, 1.0) * fade;
+            float sheen = albedo.a < 0.999 ? 1.0 : 0.0;
+            color = mix(mix(color, mirrored, share), mirrored, sheen);
+            alpha = mix(alpha, share, sheen);
+        #endif
 
         #if FOG_MODE == 1
             float fog = clamp(dist2 * invDist * fogParams.x + fogParams.y, 0.0, 1.0);
@@ -119,7 +178,7 @@ internal static class ShaderSources
             color = mix(color, fogColor, fog * surface.w);
         #endif
 
-            finalColor = vec4(color, albedo.a);
+            finalColor = vec4(color, alpha);
         }
         """;
 

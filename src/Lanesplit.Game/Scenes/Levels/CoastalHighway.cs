@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Content.Meshes;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Scenes.Levels;
 
@@ -100,6 +101,24 @@ public sealed class CoastalHighway : LevelTheme
 
     protected override Color WaterColor => new(0.06f, 0.34f, 0.52f);
 
+    /// <summary>
+    /// The sea, under the beach where the sand is higher (the sand hides it there), to the horizon; it
+    /// mirrors the sky, the beach and the palms.
+    /// </summary>
+    public override ReflectionPlan Reflection { get; } = new()
+    {
+        Name = "Sea",
+        Height = SeaLevel,
+        CentreX = -1220f,
+        Width = 2400f,
+        Length = 1400f,
+        Ahead = 900f,
+        Color = new Color(0.06f, 0.34f, 0.52f),
+        Strength = 0.8f,
+        Ripple = 0.006f,
+        ReflectLayers = GameLayers.Mask(GameLayers.Default) | GameLayers.Mask(GameLayers.Ground) | GameLayers.Mask(GameLayers.Props),
+    };
+
     public override IReadOnlyList<FlasherPlan> FlashersFor(SegmentPlan plan) => plan.Variant == 1 ? _villageWorks : [];
 
     protected override void Decorate(SegmentPlan plan, Scenery scenery, SeededRandom random)
@@ -118,10 +137,6 @@ public sealed class CoastalHighway : LevelTheme
             Shapes.HeightField(ground, RoadGeometry.SurfaceHalfWidth, 70f, 12, z0, z1, cells, HillHeight, HillColour);
             Shapes.HeightField(ground, 70f, 700f, 14, z0, z1, cells / 2, HillHeight, HillColour);
         });
-
-        // The sea, under the beach where the sand is higher (the sand hides it there), to the horizon.
-        scenery.Along(SceneryLayer.Water, length, (water, z0, z1) =>
-            water.AddPlane(new Vector2(2400f, z1 - z0), Color.White, Matrix4x4.CreateTranslation(-1220f, SeaLevel, (z0 + z1) / 2f)));
 
         // Palms along the beach and the verge, on a loose rhythm so they stream past.
         for (float z = random.Range(5f, 20f); z < length; z += random.Range(26f, 40f))

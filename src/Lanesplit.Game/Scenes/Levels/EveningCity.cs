@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Content.Meshes;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Game.Scenes.Levels;
 
@@ -85,6 +86,22 @@ public sealed class EveningCity : LevelTheme
     ];
 
     public override IReadOnlyList<Color> FacadeWalls => Walls;
+
+    /// <summary>The avenue after rain: the lamps, lit windows and traffic shine in the asphalt.</summary>
+    public override ReflectionPlan Reflection { get; } = new()
+    {
+        Name = "Wet Road",
+        Sheen = true,
+        Height = 0.03f,
+        Width = RoadGeometry.SurfaceHalfWidth * 2f,
+        Length = 240f,
+        Ahead = 200f,
+        Color = new Color(1f, 1f, 1f, 0.5f),
+        Strength = 0.5f,
+        Ripple = 0.0012f,
+        FadeDistance = 190f,
+        ReflectLayers = GameLayers.Mask(GameLayers.Default) | GameLayers.Mask(GameLayers.Props) | GameLayers.Mask(GameLayers.Glow) | GameLayers.Mask(GameLayers.Facade),
+    };
 
     protected override int Seed => 3;
 

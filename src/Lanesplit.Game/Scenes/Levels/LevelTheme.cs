@@ -14,6 +14,8 @@ public abstract class LevelTheme
     private readonly Dictionary<string, SegmentArt> _art = new(StringComparer.Ordinal);
     private LevelMaterials? _materials;
     private string[]? _segmentNames;
+    private Texture? _baked;
+    private bool _bakedLoaded;
 
     /// <summary>"Level1" to "Level4".</summary>
     public abstract string SceneName { get; }
@@ -36,6 +38,9 @@ public abstract class LevelTheme
     /// <summary>Wall colours of the level's building fronts (see <see cref="CityBlocks"/>).</summary>
     public virtual IReadOnlyList<Color> FacadeWalls { get; } = [new(0.6f, 0.58f, 0.54f), new(0.5f, 0.5f, 0.52f)];
 
+    /// <summary>The level's mirroring surface (wet road, sea), or null for none.</summary>
+    public virtual ReflectionPlan? Reflection => null;
+
     /// <summary>Seed of the level's textures.</summary>
     protected abstract int Seed { get; }
 
@@ -57,6 +62,28 @@ public abstract class LevelTheme
 
             return _segmentNames;
         }
+    }
+
+    /// <summary>The picture of the first segment's baked road light (loaded once), or null when it cannot be read.</summary>
+    public Texture? BakedRoadLight(Engine.Diagnostics.Logger log)
+    {
+        if (!_bakedLoaded)
+        {
+            _bakedLoaded = true;
+            var path = RoadLightmap.PathOf(SceneName);
+            try
+            {
+                _baked = Texture.FromFile(path);
+                _baked.Repeat = false;
+                _baked.Filter = TextureFilterMode.Bilinear;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                log.Warn("lightmap", $"no baked road light for {SceneName} ({path}: {e.Message}); the road draws without it");
+            }
+        }
+
+        return _baked;
     }
 
     /// <summary>The longest segment's length in metres.</summary>
@@ -89,7 +116,9 @@ public abstract class LevelTheme
                 scenery.Add(flashers[i].Body, flashers[i].At);
             }
 
-            art = new SegmentArt(RoadGeometry.Surface(plan.Length, Road), scenery.Build(plan.Name));
+            var surface = RoadGeometry.Surface(plan.Length, Road);
+            RoadLightmap.Unwrap(surface, plan.Length);
+            art = new SegmentArt(surface, scenery.Build(plan.Name));
             _art[plan.Name] = art;
         }
 

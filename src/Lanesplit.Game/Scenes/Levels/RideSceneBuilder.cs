@@ -38,7 +38,9 @@ public static class RideSceneBuilder
 
         SkyAndSun(runtime, theme.Look);
         runtime.CreateObject("RoadManager").AddComponent<RoadManager>().roadIndex = 0;
-        FirstSegment(runtime, theme);
+        var first = FirstSegment(runtime, theme);
+        BakedLightBuilder.Build(runtime, theme, first);
+        ReflectionBuilder.Build(runtime, theme.Reflection);
 
         var bike = RidersBike(runtime, theme.Look);
         var hud = RideManager(runtime);
@@ -95,7 +97,7 @@ public static class RideSceneBuilder
     }
 
     /// <summary>The first segment of the level's list; its checkpoint places the rest.</summary>
-    private static void FirstSegment(Runtime runtime, LevelTheme theme) =>
+    private static GameObject? FirstSegment(Runtime runtime, LevelTheme theme) =>
         runtime.Instantiate(theme.SegmentNames[0], new Vector3(0f, 0f, FirstSegmentZ), Quaternion.Identity);
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Rendering;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Shared;
@@ -19,6 +20,7 @@ namespace Lanesplit.Game.Scenes.Levels;
 ///   Vehicles        spawn points, which park the segment's cars here (switched on by the checkpoint; they leave it when it starts)
 ///   ScoreTrigger ... on the lines between lanes
 /// </code>
+/// The root also carries LightmapPrefab: copies take the baked light of their counterpart in the scene.
 /// </summary>
 public static class SegmentBuilder
 {
@@ -55,7 +57,9 @@ public static class SegmentBuilder
         for (int i = 0; i < art.Scenery.Count; i++)
         {
             var (layer, mesh) = art.Scenery[i];
-            Draw(runtime.CreateObject(mesh.Name, root.Transform), mesh, materials.For(layer));
+            var piece = runtime.CreateObject(mesh.Name, root.Transform);
+            piece.Layer = LayerOf(layer);
+            Draw(piece, mesh, materials.For(layer));
         }
 
         Barrier(runtime, root, plan.Length, "Barrier Left", -1f);
@@ -67,8 +71,20 @@ public static class SegmentBuilder
         ScoreTriggerBuilder.AddAlong(root, CheckpointZ + ScoreTriggerSpacing, plan.Length - (ScoreTriggerSpacing / 2f), ScoreTriggerSpacing);
 
         root.AddComponent<DestroyByDistance>().distanceToDestroy = RemovalDistance(theme);
+        root.AddComponent<LightmapPrefab>().lightmapID = BakedLightBuilder.IdOf(plan);
         return root;
     }
+
+    /// <summary>Scenery goes on layers by kind, so that a reflection can pick what it mirrors.</summary>
+    private static int LayerOf(SceneryLayer layer) => layer switch
+    {
+        SceneryLayer.Ground => GameLayers.Ground,
+        SceneryLayer.Glow => GameLayers.Glow,
+        SceneryLayer.Water => GameLayers.Water,
+        SceneryLayer.Facade => GameLayers.Facade,
+        SceneryLayer.Decal => GameLayers.Decal,
+        _ => GameLayers.Props,
+    };
 
     private static void Draw(GameObject go, Mesh mesh, Material material)
     {
