@@ -214,7 +214,9 @@ public sealed class AdNetworkTests : IDisposable
     /// <summary>Frames until every download begun has finished and its sequence has run.</summary>
     private void Settle()
     {
-        for (int i = 0; i < 6; i++)
+        // Each step of a load (the source, then its picture) waits a frame after its download; a frame with
+        // nothing pending costs nothing, so give the chain room.
+        for (int i = 0; i < 20; i++)
         {
             Assert.True(_web.WaitForPending(TimeSpan.FromSeconds(20)));
             Frame();
