@@ -86,19 +86,21 @@ public sealed class MainMenu : Component
             prefs.SetFloat(PrefKeys.NativeHeight, screen.DisplayHeight);
         }
 
-        // The picture is 1280 x 720 and letterboxed into whatever window the player keeps; its camera
-        // follows the picture's own proportions, since a stretched picture is what the stored display
-        // shape would give here.
-        screen.SetResolution(ResolutionWidth, ResolutionHeight);
+        if (DesktopFirstRun.Apply(prefs, startingScore))
+        {
+            Runtime.Log.Info("menus", "first run: starting values stored");
+        }
+
+        SettingsDefaults.Apply(prefs);
+
+        // The picture has the stored resolution (1280 x 720 unless the settings chose another) and is
+        // letterboxed into whatever window the player keeps; its camera follows the picture's own
+        // proportions, since a stretched picture is what the stored display shape would give here.
+        PictureResolution.Apply(Runtime);
         var camera = Engine.Rendering.Camera.Main(Runtime);
         if (camera != null)
         {
             camera.Aspect = 0f;
-        }
-
-        if (DesktopFirstRun.Apply(prefs, startingScore))
-        {
-            Runtime.Log.Info("menus", "first run: starting values stored");
         }
 
         _developerKeys = MenuActions.DeveloperKeys(Runtime);
