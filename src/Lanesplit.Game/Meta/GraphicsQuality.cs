@@ -24,8 +24,9 @@ public static class GraphicsQuality
     /// <summary>A level's settings; an index outside 0..5 takes the nearest level.</summary>
     public static QualityLevel Of(int level) => Table[Math.Clamp(level, 0, Highest)];
 
-    /// <summary>The stored level, clamped to the levels that exist (the store keeps what it holds).</summary>
-    public static int Stored(Runtime runtime) => Math.Clamp(runtime.Prefs.GetInt(PrefKeys.Quality), 0, Highest);
+    /// <summary>The stored level, clamped to the levels that exist (the store keeps what it holds); the highest while never stored.</summary>
+    public static int Stored(Runtime runtime) =>
+        runtime.Prefs.HasInt(PrefKeys.Quality) ? Math.Clamp(runtime.Prefs.GetInt(PrefKeys.Quality), 0, Highest) : SettingsDefaults.Quality;
 
     /// <summary>Applies a level to the open scene.</summary>
     public static void Set(Runtime runtime, int level, bool applyExpensiveChanges)

@@ -89,8 +89,8 @@ public sealed class VehicleAudio : Component
         engineSource.Clip = EngineSound;
         engineSource.Loop = true;
         engineSource.Play();
-        // Below 0.3 this goes negative, which the mixer plays as silence.
-        engineSource.Volume = Runtime.Prefs.GetFloat(PrefKeys.FxVolume) - EngineVolumeBelowEffects;
+        // Below 0.3 this goes negative, which the mixer plays as silence; the settings' engine slider scales it.
+        engineSource.Volume = (Runtime.Prefs.GetFloat(PrefKeys.FxVolume) - EngineVolumeBelowEffects) * SettingsDefaults.EngineShare(Runtime.Prefs);
         engineSource.SpatialBlend = 0.43f;
 
         _stepWait = new WaitForSeconds(0.01f);
