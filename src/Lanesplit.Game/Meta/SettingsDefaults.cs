@@ -37,8 +37,8 @@ public static class SettingsDefaults
     /// <summary>A display or sound toggle the ride reads: on when stored 3, and on while never stored.</summary>
     public static bool IsOn(PreferenceStore prefs, string key) => !prefs.HasInt(key) || prefs.GetInt(key) == PrefKeys.StoredYes;
 
-    /// <summary>The engine slider's share, 0 to 1; <see cref="EngineVolume"/> while never stored.</summary>
-    public static float EngineShare(PreferenceStore prefs) => prefs.HasFloat(PrefKeys.EngineVolume) ? Math.Clamp(prefs.GetFloat(PrefKeys.EngineVolume), 0f, 1f) : EngineVolume;
+    /// <summary>The engine slider's share, 0 to 1; the whole engine while never stored.</summary>
+    public static float EngineShare(PreferenceStore prefs) => prefs.HasFloat(PrefKeys.EngineVolume) ? Math.Clamp(prefs.GetFloat(PrefKeys.EngineVolume), 0f, 1f) : 1f;
 
     private static bool Int(PreferenceStore prefs, string key, int value)
     {
