@@ -13,8 +13,8 @@ public static class GraphicsQuality
 
     private static readonly QualityLevel[] Table =
     [
-        new(RenderScale: 0.5f, ViewScale: 0.4f, SceneryDensity: 0.25f, ReflectionSize: 128),
-        new(RenderScale: 0.6f, ViewScale: 0.5f, SceneryDensity: 0.4f, ReflectionSize: 128),
+        new(RenderScale: 0.35f, ViewScale: 0.3f, SceneryDensity: 0.15f, ReflectionSize: 128),
+        new(RenderScale: 0.55f, ViewScale: 0.45f, SceneryDensity: 0.35f, ReflectionSize: 128),
         new(RenderScale: 0.7f, ViewScale: 0.6f, SceneryDensity: 0.55f, ReflectionSize: 256),
         new(RenderScale: 0.8f, ViewScale: 0.72f, SceneryDensity: 0.7f, ReflectionSize: 256),
         new(RenderScale: 0.9f, ViewScale: 0.86f, SceneryDensity: 0.85f, ReflectionSize: 512),

@@ -26,7 +26,7 @@ public static class SettingsScreenBuilder
     {
         var screen = Screen(rt, "Settings Screen", canvas, shown: false);
         var s = screen.Transform;
-        Box(rt, "Shade", s, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.02f, 0.03f, 0.7f), 0f).BlocksPointer = false;
+        Box(rt, "Shade", s, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.035f, 0.045f, 0.95f), 0f).BlocksPointer = false;
         Heading(rt, s, MenuTexts.Settings);
         var tabs = screen.GameObject.AddComponent<SettingsScreen>();
         tabs.panel = screen;
