@@ -41,6 +41,8 @@ public static class SettingsScreenBuilder
         screen.FirstSelected = controlsTab;
         tabs.controlsFirst = controlsTab;
         tabs.soundFirst = soundTab;
+        // The language choice sits under the rows of either page, right of the way back.
+        LanguageMenuBuilder.Build(rt, s, UiAnchor.BottomRight, new Vector2(-40f, -12f));
         Button(rt, "Back", s, MenuTexts.Back, UiAnchor.BottomLeft, new Vector2(40f, -24f), new Vector2(200f, 56f), Quiet, () => screen.GameObject.SetActive(false));
         return screen;
     }
@@ -85,9 +87,6 @@ public static class SettingsScreenBuilder
         {
             menu.cheatBox = CodeRow(rt, p, 6, menu.EnterCheat);
         }
-
-        // The language choice sits under the rows, right of the way back.
-        LanguageMenuBuilder.Build(rt, p, UiAnchor.BottomRight, new Vector2(-40f, -12f));
 
         tabs.soundMusic = menu.musicVolume;
         return page;
