@@ -8,8 +8,8 @@ using Lanesplit.Game.Rules;
 namespace Lanesplit.Game.Meta;
 
 /// <summary>
-/// The garage's menu: fixes the picture's resolution, runs the first-run block, shows the coin balance
-/// every frame and offers the operations the menu's buttons call. On the desktop the 1280 x 720 is the
+/// The garage's menu: sets the picture's stored resolution, runs the first-run block and the settings' starting values, shows the coin balance
+/// every frame and offers the operations the menu's buttons call. On the desktop the resolution is the
 /// render resolution (the window keeps the player's size and mode) and the camera keeps the picture's
 /// own proportions; the display's size is still stored. H (erase everything) and E (+10000 coins)
 /// work only in a developer build.
