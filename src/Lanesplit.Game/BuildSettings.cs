@@ -17,7 +17,21 @@ public static class BuildSettings
     /// <summary>The store's web host (property LanesplitStoreWebHost).</summary>
     public static string StoreWebHost { get; } = PlainHost(Read("LanesplitStoreWebHost")) ?? DefaultStoreWebHost;
 
-    private static string? Read(string key)
+    /// <summary>The developer codes the build was given (empty lists unless a developer named some).</summary>
+    public static Meta.DeveloperCodes DeveloperCodes { get; } = new()
+    {
+        coinCodes = List(Read("LanesplitCoinCodes")),
+        levelCodes = List(Read("LanesplitLevelCodes")),
+        allLevelsCode = Read("LanesplitAllLevelsCode") ?? string.Empty,
+        carCodes = List(Read("LanesplitCarCodes")),
+        allCarsCode = Read("LanesplitAllCarsCode") ?? string.Empty,
+        settingsCoinCode = Read("LanesplitSettingsCoinCode") ?? string.Empty,
+    };
+
+    private static string[] List(string? value) =>
+        string.IsNullOrEmpty(value) ? [] : value.Split(';');
+
+    internal static string? Read(string key)
     {
         foreach (var a in typeof(BuildSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
         {

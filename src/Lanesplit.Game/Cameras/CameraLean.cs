@@ -6,6 +6,7 @@ namespace Lanesplit.Game.Cameras;
 /// <summary>
 /// Rolls a camera into the steering direction, less as the speed rises (down to a floor of 0.1 degrees
 /// per frame), and lets it settle back to its parent's orientation. Sits inside the vehicle's tree.
+/// Off unless the settings' camera effects are on ("Effect" 3).
 /// </summary>
 public sealed class CameraLean : Component
 {
@@ -34,6 +35,13 @@ public sealed class CameraLean : Component
     protected override void Start()
     {
         _lean.Start(Runtime);
+
+        // The settings' camera effects toggle ("Effect" 3) switches the lean on.
+        if (!Meta.SettingsDefaults.IsOn(Runtime.Prefs, Meta.PrefKeys.Effect))
+        {
+            Enabled = false;
+            return;
+        }
 
         _vehicle = GetComponentInParent<BikeController>();
     }

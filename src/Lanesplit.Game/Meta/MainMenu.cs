@@ -8,8 +8,8 @@ using Lanesplit.Game.Rules;
 namespace Lanesplit.Game.Meta;
 
 /// <summary>
-/// The garage's menu: fixes the picture's resolution, runs the first-run block, shows the coin balance
-/// every frame and offers the operations the menu's buttons call. On the desktop the 1280 x 720 is the
+/// The garage's menu: sets the picture's stored resolution, runs the first-run block and the settings' starting values, shows the coin balance
+/// every frame and offers the operations the menu's buttons call. On the desktop the resolution is the
 /// render resolution (the window keeps the player's size and mode) and the camera keeps the picture's
 /// own proportions; the display's size is still stored. H (erase everything) and E (+10000 coins)
 /// work only in a developer build.
@@ -86,19 +86,21 @@ public sealed class MainMenu : Component
             prefs.SetFloat(PrefKeys.NativeHeight, screen.DisplayHeight);
         }
 
-        // The picture is 1280 x 720 and letterboxed into whatever window the player keeps; its camera
-        // follows the picture's own proportions, since a stretched picture is what the stored display
-        // shape would give here.
-        screen.SetResolution(ResolutionWidth, ResolutionHeight);
+        if (DesktopFirstRun.Apply(prefs, startingScore))
+        {
+            Runtime.Log.Info("menus", "first run: starting values stored");
+        }
+
+        SettingsDefaults.Apply(prefs);
+
+        // The picture has the stored resolution (1280 x 720 unless the settings chose another) and is
+        // letterboxed into whatever window the player keeps; its camera follows the picture's own
+        // proportions, since a stretched picture is what the stored display shape would give here.
+        PictureResolution.Apply(Runtime);
         var camera = Engine.Rendering.Camera.Main(Runtime);
         if (camera != null)
         {
             camera.Aspect = 0f;
-        }
-
-        if (DesktopFirstRun.Apply(prefs, startingScore))
-        {
-            Runtime.Log.Info("menus", "first run: starting values stored");
         }
 
         _developerKeys = MenuActions.DeveloperKeys(Runtime);

@@ -28,6 +28,13 @@ public sealed class VehicleAudio : Component
 
     public float gearVolume = 1f;
 
+    /// <summary>
+    /// The engine loop's volume: "FXVolume" less 0.3 (below 0.3 this goes negative, which the mixer plays
+    /// as silence), scaled by the settings' engine slider.
+    /// </summary>
+    public static float EngineLevel(Lanesplit.Engine.Storage.PreferenceStore prefs) =>
+        (prefs.GetFloat(PrefKeys.FxVolume) - EngineVolumeBelowEffects) * SettingsDefaults.EngineShare(prefs);
+
     /// <summary>Final factor on the engine pitch.</summary>
     public float pitchMultiplier = 1f;
 
@@ -89,8 +96,7 @@ public sealed class VehicleAudio : Component
         engineSource.Clip = EngineSound;
         engineSource.Loop = true;
         engineSource.Play();
-        // Below 0.3 this goes negative, which the mixer plays as silence.
-        engineSource.Volume = Runtime.Prefs.GetFloat(PrefKeys.FxVolume) - EngineVolumeBelowEffects;
+        engineSource.Volume = EngineLevel(Runtime.Prefs);
         engineSource.SpatialBlend = 0.43f;
 
         _stepWait = new WaitForSeconds(0.01f);

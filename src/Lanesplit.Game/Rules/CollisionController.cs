@@ -198,7 +198,7 @@ public sealed class CollisionController : Component, IContactHandler
         if (engine != null)
         {
             // The audio clamps a volume below 0 to silence.
-            engine.Volume = Runtime.Prefs.GetFloat(PrefKeys.FxVolume) - 0.3f;
+            engine.Volume = Ride.VehicleAudio.EngineLevel(Runtime.Prefs);
         }
 
         var bike = GetComponent<BikeController>();

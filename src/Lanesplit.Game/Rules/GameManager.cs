@@ -74,6 +74,7 @@ public sealed class GameManager : Component
     private readonly CountdownTexts _countdownTexts = new();
     private AudioSource? _countdownSource;
     private AudioSource? _coinSource;
+    private bool _coinAudio = true;
     private BikeController? _playerVehicle;
     private bool _balanceLoaded;
     private long _rideCoins;
@@ -97,7 +98,11 @@ public sealed class GameManager : Component
     /// </summary>
     public void AddScore(int amount)
     {
-        _coinSource?.PlayOneShot(windSound);
+        if (_coinAudio)
+        {
+            _coinSource?.PlayOneShot(windSound);
+        }
+
         _playerVehicle ??= FindObjectOfType<BikeController>();
         int speed = _playerVehicle == null ? 0 : (int)MathF.Floor(_playerVehicle.currentSpeed);
         // An award before the ride has read the balance must add to it, not overwrite it.
@@ -228,6 +233,12 @@ public sealed class GameManager : Component
         _coinSource.Loop = false;
         _coinSource.Pitch = 1.7f;
         _coinSource.SpatialBlend = 0f;
+
+        // The settings' coin sound toggle ("CoinAudio" 3).
+        _coinAudio = SettingsDefaults.IsOn(Runtime.Prefs, PrefKeys.CoinAudio);
+
+        // The settings' distance toggle ("ShowDistance" 3) shows the distance readout.
+        distanceText?.Transform.Parent?.GameObject.SetActive(SettingsDefaults.IsOn(Runtime.Prefs, PrefKeys.ShowDistance));
 
         LoadBalance();
         ShowTotal();

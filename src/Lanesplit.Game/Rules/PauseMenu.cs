@@ -104,7 +104,7 @@ public sealed class PauseMenu : Component
         if (engine != null && !RiderDown())
         {
             // Below 0 the audio plays silence.
-            engine.Volume = Runtime.Prefs.GetFloat(PrefKeys.FxVolume) - 0.3f;
+            engine.Volume = Ride.VehicleAudio.EngineLevel(Runtime.Prefs);
         }
 
         pauseMenu?.SetActive(false);

@@ -144,7 +144,7 @@ public class GarageFlowTests
     }
 
     [Fact]
-    public void Settings_opens_a_window_that_Escape_and_OK_close()
+    public void Settings_opens_a_screen_that_Escape_and_BACK_close()
     {
         using var world = new MenuWorld();
         world.Click(world.Button(world.Flow.mainScreen!, "Settings"));
@@ -154,7 +154,8 @@ public class GarageFlowTests
         Assert.False(world.Flow.settingsWindow.GameObject.ActiveSelf);
         Assert.Equal("Settings", world.Focused?.GameObject.Name);
         world.Press(Key.Enter);
-        world.Press(Key.Enter);
+        Assert.Equal("Controls Tab", world.Focused?.GameObject.Name);
+        world.Click(world.Button(world.Flow.settingsWindow, "Back"));
         Assert.False(world.Flow.settingsWindow.GameObject.ActiveSelf);
     }
 

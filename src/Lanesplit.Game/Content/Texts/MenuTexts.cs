@@ -49,7 +49,38 @@ public static class MenuTexts
     /// <summary>The shop window's line: {0} is the coins missing.</summary>
     public const string MissingCoins = "menu.missingCoins";
 
-    public const string SettingsSoon = "menu.settingsSoon";
+    // The settings screen's two pages.
+    public const string ControlsPage = "CONTROLS & GRAPHICS";
+    public const string SoundPage = "SOUND & DISPLAY";
+    public const string Throttle = "THROTTLE";
+    public const string SteeringMode = "STEERING";
+    public const string MusicVolume = "MUSIC VOLUME";
+    public const string EffectsVolume = "EFFECTS VOLUME";
+    public const string EngineVolume = "ENGINE VOLUME";
+    public const string GraphicsQuality = "GRAPHICS QUALITY";
+    public const string CameraEffects = "CAMERA EFFECTS";
+    public const string CameraShake = "CAMERA SHAKE";
+    public const string MusicOn = "MUSIC";
+    public const string ShowDistance = "SHOW DISTANCE";
+    public const string CoinSound = "COIN SOUND";
+    public const string FullScreen = "FULL SCREEN (F11)";
+    public const string Resolution = "RESOLUTION";
+    public const string Quality = "QUALITY";
+    public const string Code = "CODE";
+    public const string CodePlaceholder = "developer code";
+    public const string Enter = "ENTER";
+
+    public static readonly string[] ThrottleModeNames = ["AUTO", "MANUAL"];
+    public static readonly string[] SteerModeNames = ["TILT", "BUTTONS", "STEERING WHEEL"];
+    public static readonly string[] QualityLevelNames = ["0 LOW", "1", "2", "3 MEDIUM", "4", "5 HIGH"];
+
+    /// <summary>"Resolution" 0 to 2.</summary>
+    public static readonly string[] ResolutionLabels = ["500", "720P", "1080P"];
+
+    /// <summary>"Quality" 0, 3 and 5; other levels have no label.</summary>
+    public const string QualityLow = "Low";
+    public const string QualityMedium = "Medium";
+    public const string QualityHigh = "High";
 
     public const string Skins = "shop.title";
     public const string SkinsButton = "shop.button";

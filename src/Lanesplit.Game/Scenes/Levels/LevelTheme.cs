@@ -16,6 +16,7 @@ public abstract class LevelTheme
     private string[]? _segmentNames;
     private Texture? _baked;
     private bool _bakedLoaded;
+    private float _sceneryDensity = 1f;
 
     /// <summary>"Level1" to "Level4".</summary>
     public abstract string SceneName { get; }
@@ -109,7 +110,9 @@ public abstract class LevelTheme
             var scenery = new Scenery();
             scenery.Along(SceneryLayer.Props, plan.Length, (b, z0, z1) => RoadGeometry.Markings(b, z0, z1, Road));
             RoadGeometry.Barriers(scenery, plan.Length, Road);
+            scenery.Density = _sceneryDensity;
             Decorate(plan, scenery, new SeededRandom(plan.Seed));
+            scenery.Density = 1f;
             var flashers = FlashersFor(plan);
             for (int i = 0; i < flashers.Count; i++)
             {
@@ -126,6 +129,24 @@ public abstract class LevelTheme
     }
 
     /// <summary>Builds every segment's meshes now, while the scene loads, rather than at the first checkpoint.</summary>
+    /// <summary>
+    /// Share of the roadside props built (the graphics quality's scenery density, 0.05 to 1); a new share
+    /// builds the segments' meshes anew.
+    /// </summary>
+    public float SceneryDensity
+    {
+        get => _sceneryDensity;
+        set
+        {
+            float d = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 1f) : 1f;
+            if (d != _sceneryDensity)
+            {
+                _sceneryDensity = d;
+                _art.Clear();
+            }
+        }
+    }
+
     public void Prepare()
     {
         for (int i = 0; i < Segments.Count; i++)

@@ -33,6 +33,7 @@ public static class RideSceneBuilder
     public static void Build(Runtime runtime, LevelTheme theme)
     {
         RideWarmup.CompleteFor(runtime);
+        theme.SceneryDensity = GraphicsQuality.Of(GraphicsQuality.Stored(runtime)).SceneryDensity;
         theme.Prepare();
         TuningValues.ApplyInputSmoothing(runtime.Input);
 
@@ -48,7 +49,8 @@ public static class RideSceneBuilder
         TrafficSpawner(runtime, theme);
         PoolsWarmedAhead(runtime, theme);
         var rig = CameraRigBuilder.Build(runtime, bike);
-        DrawToTheFog(theme.Look, rig, bike);
+        var cameras = DrawToTheFog(theme.Look, rig, bike);
+        runtime.CreateObject("Graphics Quality").AddComponent<QualityApplier>().cameras = cameras;
         // Left column, between the camera button and the steering controls, over the speed figure.
         SpeedometerBuilder.Build(runtime, bike, UiAnchor.TopLeft, RideHudBuilder.DialOffset);
         PauseMenus(runtime, input, hud);
@@ -84,7 +86,7 @@ public static class RideSceneBuilder
     }
 
     /// <summary>Every camera of the scene stops where the fog is complete; further scenery costs time and shows nothing.</summary>
-    private static void DrawToTheFog(LevelLook look, GameObject rig, GameObject bike)
+    private static List<Camera> DrawToTheFog(LevelLook look, GameObject rig, GameObject bike)
     {
         // Some set-ups ride on the bike, the others hang under the rig.
         var cameras = new List<Camera>();
@@ -94,6 +96,8 @@ public static class RideSceneBuilder
         {
             cameras[i].FarClip = MathF.Min(cameras[i].FarClip, look.ViewDistance);
         }
+
+        return cameras;
     }
 
     /// <summary>The first segment of the level's list; its checkpoint places the rest.</summary>

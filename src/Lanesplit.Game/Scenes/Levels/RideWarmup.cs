@@ -55,6 +55,14 @@ public sealed class RideWarmup
         }
 
         var themes = _runtime.Services.Get<IReadOnlyList<LevelTheme>>() ?? [];
+
+        // The scenery is built at the stored quality's density, as the ride will ask for it.
+        float density = Meta.GraphicsQuality.Of(Meta.GraphicsQuality.Stored(_runtime)).SceneryDensity;
+        for (int i = 0; i < themes.Count; i++)
+        {
+            themes[i].SceneryDensity = density;
+        }
+
         bool needVehicle = _runtime.Services.Get<VehicleSoundBank>() == null;
         bool needRide = _runtime.Services.Get<RideSounds>() == null;
         _worker = new Thread(() => Work(themes, needVehicle, needRide))

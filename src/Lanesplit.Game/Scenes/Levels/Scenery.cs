@@ -20,6 +20,10 @@ public sealed class Scenery
     private const int VerticesPerMesh = 56_000;
 
     private readonly Dictionary<(SceneryLayer Layer, int Chunk), List<MeshBuilder>> _layers = new();
+    private float _kept;
+
+    /// <summary>Share of the props <see cref="Add(Prop, Matrix4x4, Color)"/> keeps, spread evenly (the graphics quality's).</summary>
+    public float Density { get; set; } = 1f;
 
     /// <summary>
     /// The builder of <paramref name="layer"/> for geometry around segment-local <paramref name="z"/>,
@@ -60,6 +64,17 @@ public sealed class Scenery
     /// <summary>One copy of a prop, placed by <paramref name="pose"/> and tinted.</summary>
     public void Add(Prop prop, Matrix4x4 pose, Color tint)
     {
+        if (Density < 1f)
+        {
+            _kept += Density;
+            if (_kept < 1f)
+            {
+                return;
+            }
+
+            _kept -= 1f;
+        }
+
         float z = pose.Translation.Z;
         Layer(SceneryLayer.Props, z, prop.Body.VertexCount).AddMesh(prop.Body, pose, tint);
         if (prop.Glow != null)

@@ -42,6 +42,7 @@ public static class GarageSceneBuilder
 
         // After the menu, whose first run stores the music volume it starts at.
         rt.CreateObject("MenuMusic Starter").AddComponent<MenuMusicStarter>();
+        rt.CreateObject("Graphics Quality").AddComponent<QualityApplier>().scaleViewDistance = false;
     }
 
     /// <summary>A small room with a plinth at <paramref name="centre"/> and its own orbiting camera, off until a screen needs it.</summary>

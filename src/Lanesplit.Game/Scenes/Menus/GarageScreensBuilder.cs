@@ -53,7 +53,7 @@ public static class GarageScreensBuilder
         flow.driveTypeScreen = DriveTypeScreen(rt, canvas, flow, flow.levelScreen.GameObject, out var levelType);
         flow.difficultyScreen = DifficultyScreen(rt, canvas, flow);
         flow.skinScreen = SkinShopBuilder.Build(rt, canvas, flow);
-        flow.settingsWindow = SettingsWindow(rt, canvas);
+        flow.settingsWindow = SettingsScreenBuilder.Build(rt, canvas, MenuActions.DeveloperKeys(rt));
         flow.shopWindow = ShopWindow(rt, canvas, [bikeSelect, levelSelect, levelType]);
         menu.shopWindow = flow.shopWindow.GameObject;
         GarageOnlineBuilder.Build(rt, flow.mainScreen.Transform, flow.shopWindow.GetComponent<Meta.ShopWindow>()!.offers?.Transform);
@@ -259,17 +259,6 @@ public static class GarageScreensBuilder
         flow.difficultyButtons = buttons;
         screen.FirstSelected = buttons[1];
         return screen;
-    }
-
-    private static UiPanel SettingsWindow(Runtime rt, Transform canvas)
-    {
-        var window = Screen(rt, "Settings Window", canvas, shown: false);
-        var box = Window(rt, window.Transform, MenuTexts.Settings, new Vector2(660f, 420f));
-        var text = Label(rt, "Soon", box, MenuTexts.SettingsSoon, UiAnchor.Top, new Vector2(0f, 100f), new Vector2(600f, 60f), 22f);
-        text.Color = TextDim;
-        LanguageMenuBuilder.Build(rt, box, UiAnchor.Top, new Vector2(0f, 176f));
-        window.FirstSelected = Button(rt, "Ok", box, MenuTexts.Ok, UiAnchor.Bottom, new Vector2(0f, -24f), new Vector2(220f, 60f), Accent, () => window.GameObject.SetActive(false));
-        return window;
     }
 
     private static UiPanel ShopWindow(Runtime rt, Transform canvas, UnlockScreen[] screens)
