@@ -13,12 +13,12 @@ public static class GraphicsQuality
 
     private static readonly QualityLevel[] Table =
     [
-        new(RenderScale: 0.35f, ViewScale: 0.3f, SceneryDensity: 0.15f, ReflectionSize: 128),
-        new(RenderScale: 0.55f, ViewScale: 0.45f, SceneryDensity: 0.35f, ReflectionSize: 128),
+        new(RenderScale: 0.35f, ViewScale: 0.3f, SceneryDensity: 0.15f, ReflectionSize: 0),
+        new(RenderScale: 0.55f, ViewScale: 0.45f, SceneryDensity: 0.35f, ReflectionSize: 0),
         new(RenderScale: 0.7f, ViewScale: 0.6f, SceneryDensity: 0.55f, ReflectionSize: 256),
         new(RenderScale: 0.8f, ViewScale: 0.72f, SceneryDensity: 0.7f, ReflectionSize: 256),
         new(RenderScale: 0.9f, ViewScale: 0.86f, SceneryDensity: 0.85f, ReflectionSize: 512),
-        new(RenderScale: 1f, ViewScale: 1f, SceneryDensity: 1f, ReflectionSize: 512),
+        new(RenderScale: 1f, ViewScale: 1f, SceneryDensity: 1f, ReflectionSize: 1024),
     ];
 
     /// <summary>A level's settings; an index outside 0..5 takes the nearest level.</summary>

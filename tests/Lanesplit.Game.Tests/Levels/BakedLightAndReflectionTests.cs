@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Meta;
 using Lanesplit.Game.Rendering;
 using Lanesplit.Game.Scenes.Levels;
 using Lanesplit.Game.Shared;
@@ -67,13 +68,22 @@ public class BakedLightAndReflectionTests
     }
 
     [Theory]
-    [InlineData("Level3", "Wet Road", null, 1024)]
-    [InlineData("Level1", "Sea", null, 1024)]
-    [InlineData("Level1", "Sea", 512, 512)]
-    [InlineData("Level1", "Sea", 0, 0)]
-    public void TheCityRoadAndTheSeaMirrorAtTheResolutionAsked(string scene, string surface, int? asked, int expected)
+    [InlineData("Level3", "Wet Road", null, null, 1024)]
+    [InlineData("Level1", "Sea", null, null, 1024)]
+    [InlineData("Level1", "Sea", 512, null, 512)]
+    [InlineData("Level1", "Sea", 0, null, 0)]
+    [InlineData("Level1", "Sea", null, 4, 512)] // the stored graphics quality picks the size
+    [InlineData("Level1", "Sea", null, 2, 256)]
+    [InlineData("Level1", "Sea", null, 0, 0)]
+    [InlineData("Level1", "Sea", 1024, 0, 1024)] // a developer's choice wins over the stored quality
+    public void TheCityRoadAndTheSeaMirrorAtTheResolutionAsked(string scene, string surface, int? asked, int? quality, int expected)
     {
         using var world = new LevelWorld(driveType: 1);
+        if (quality is int q)
+        {
+            world.Runtime.Prefs.SetInt(PrefKeys.Quality, q);
+        }
+
         world.Services.Register(new GameOptions { Headless = true, DriveType = 1, ReflectionResolution = asked });
         world.Runtime.Scenes.LoadNow(scene);
         world.RunFrames(2);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Meta;
 using Lanesplit.Game.Rendering;
 using Lanesplit.Game.Shared;
 
@@ -25,7 +26,9 @@ public static class ReflectionBuilder
             return null;
         }
 
-        int resolution = runtime.Services.Get<GameOptions>()?.ReflectionResolution ?? DefaultResolution;
+        // A developer's --reflection wins; otherwise the stored graphics quality picks the mirror's size.
+        int resolution = runtime.Services.Get<GameOptions>()?.ReflectionResolution
+            ?? GraphicsQuality.Of(GraphicsQuality.Stored(runtime)).ReflectionSize;
         if (resolution <= 0 && plan.Sheen)
         {
             // Without a mirror image a sheen shows nothing.
