@@ -18,9 +18,9 @@ namespace Lanesplit.Game.Meta;
 /// </summary>
 public static class BikeCatalog
 {
-    private static readonly BikeSpec[] Bikes =
+    private static readonly BikeProfile[] Bikes =
     [
-        new BikeSpec
+        new BikeProfile
         {
             Name = "Commuter",
             Price = 0,
@@ -52,7 +52,7 @@ public static class BikeCatalog
                 HelmetStripe = Color.FromBytes(28, 86, 190),
             },
         },
-        new BikeSpec
+        new BikeProfile
         {
             Name = "Café Racer",
             Price = 75_000,
@@ -84,7 +84,7 @@ public static class BikeCatalog
                 HelmetStripe = Color.FromBytes(22, 96, 60),
             },
         },
-        new BikeSpec
+        new BikeProfile
         {
             Name = "Street Naked",
             Price = 200_000,
@@ -116,7 +116,7 @@ public static class BikeCatalog
                 HelmetStripe = Color.FromBytes(246, 112, 18),
             },
         },
-        new BikeSpec
+        new BikeProfile
         {
             Name = "Grand Tourer",
             Price = 300_000,
@@ -150,7 +150,7 @@ public static class BikeCatalog
                 HelmetStripe = Color.FromBytes(232, 232, 224),
             },
         },
-        new BikeSpec
+        new BikeProfile
         {
             Name = "Superbike",
             Price = 450_000,
@@ -185,7 +185,7 @@ public static class BikeCatalog
     public static int Count => Bikes.Length;
 
     /// <summary>Bike <paramref name="i"/>'s entry; throws outside 0..Count-1 (see <see cref="Resolve"/>).</summary>
-    public static BikeSpec Get(int i) => Bikes[i];
+    public static BikeProfile Get(int i) => Bikes[i];
 
     public static string Name(int i) => Bikes[i].Name;
 

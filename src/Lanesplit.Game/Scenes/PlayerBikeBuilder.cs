@@ -76,14 +76,14 @@ public static class PlayerBikeBuilder
     /// <summary>Builds bike <paramref name="index"/> of the catalog at the origin, facing +z, in the stored chosen skin.</summary>
     public static GameObject Build(Runtime runtime, int index)
     {
-        var spec = BikeCatalog.Get(index);
-        var look = BikeSkins.Paint(spec.Look, BikeSkins.Chosen(runtime));
+        var profile = BikeCatalog.Get(index);
+        var look = BikeSkins.Paint(profile.Look, BikeSkins.Chosen(runtime));
         var shared = new Material(Color.White, look.Name) { Specular = 0.35f, Shininess = 40f };
         var root = runtime.CreateObject(TemplateName);
         root.Tag = GameTags.Player;
 
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = spec.Mass;
+        body.Mass = profile.Mass;
         body.Drag = TuningValues.Drag;
         body.AngularDrag = TuningValues.AngularDrag;
         body.UseGravity = false;
@@ -125,8 +125,8 @@ public static class PlayerBikeBuilder
         var hand = BuildRider(runtime, pivot, shared, frame, look);
 
         var controller = root.AddComponent<BikeController>();
-        controller.moveSpeed = spec.MoveSpeed;
-        controller.steerScale = spec.SteerScale;
+        controller.moveSpeed = profile.MoveSpeed;
+        controller.steerScale = profile.SteerScale;
         if (runtime.Prefs.GetInt(PrefKeys.RealisticControl) == PrefKeys.StoredYes)
         {
             TuningValues.ApplyRealisticControl(controller);
@@ -139,7 +139,7 @@ public static class PlayerBikeBuilder
         controller.handANim = hand;
 
         var audio = root.AddComponent<VehicleAudio>();
-        audio.nextGearSpeed = spec.TopGearSpeed;
+        audio.nextGearSpeed = profile.TopGearSpeed;
 
         var collisions = root.AddComponent<CollisionController>();
         collisions.scorePosition = scorePosition.Transform;

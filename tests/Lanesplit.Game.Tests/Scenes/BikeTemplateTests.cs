@@ -39,13 +39,13 @@ public class BikeTemplateTests
         using var game = NewGame();
         var runtime = game.Runtime;
         var bike = runtime.Instantiate(BikeCatalog.TemplateName(i), new Vector3(0f, 0.43f, 0f), Quaternion.Identity)!;
-        var spec = BikeCatalog.Get(i);
+        var profile = BikeCatalog.Get(i);
 
         Assert.Equal(GameTags.Player, bike.Tag);
         var controller = bike.GetComponent<BikeController>()!;
-        Assert.Equal(spec.MoveSpeed, controller.moveSpeed);
-        Assert.Equal(spec.SteerScale, controller.steerScale);
-        Assert.Equal(spec.Mass, bike.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(profile.MoveSpeed, controller.moveSpeed);
+        Assert.Equal(profile.SteerScale, controller.steerScale);
+        Assert.Equal(profile.Mass, bike.GetComponent<Rigidbody>()!.Mass);
         Assert.NotNull(bike.GetComponent<VehicleAudio>());
         Assert.NotNull(bike.GetComponent<CollisionController>());
         Assert.NotNull(bike.GetComponentInChildren<Wheelie>());

@@ -6,7 +6,7 @@ namespace Lanesplit.Game.Meta;
 /// One bike of the garage: what the bike screen shows (name, price, three bars) and what the ride
 /// uses (the body's mass, the controller's drive and steering share, and the look).
 /// </summary>
-public sealed class BikeSpec
+public sealed class BikeProfile
 {
     public required string Name { get; init; }
 
