@@ -31,7 +31,7 @@ public sealed class LoopbackServer : IDisposable
             }
             catch (HttpListenerException) when (attempt < 20)
             {
-                _listener.Close();
+                // Not closed: closing a listener whose start failed throws inside the framework.
                 _listener = new HttpListener();
             }
         }
@@ -106,11 +106,16 @@ public sealed class LoopbackServer : IDisposable
         _stop.Cancel();
         try
         {
-            _listener.Stop();
+            // Close alone: after a Stop, the framework's Close looks the port up again and binds it anew,
+            // which fails when another test has taken the port meanwhile.
             _listener.Close();
         }
         catch (ObjectDisposedException)
         {
+        }
+        catch (HttpListenerException)
+        {
+            // The test is over either way; the port is not ours any more.
         }
     }
 
