@@ -48,14 +48,7 @@ public sealed class BikeSelect : UnlockScreen
         FinishSelect();
     }
 
-    public void BuyCurrentBike()
-    {
-        if (Purchase())
-        {
-            buyButton?.SetActive(false);
-            Runtime.Prefs.SetInt(PrefKeys.CurrentBike, selectedIndex);
-        }
-    }
+    public void BuyCurrentBike() => BuyAndMakeCurrent();
 
     protected override void Start()
     {

@@ -32,26 +32,9 @@ public sealed class LevelSelect : UnlockScreen
     /// <summary>The ride scene of level index i: "Level" followed by i + 1.</summary>
     public static string SceneName(int levelIndex) => PrefKeys.Family(PrefKeys.LevelPrefix, levelIndex + 1);
 
-    public void SelectLevel(int index)
-    {
-        if (!Fits("level", index))
-        {
-            return;
-        }
+    public void SelectLevel(int index) => SelectItemAt("level", index);
 
-        selectedIndex = index;
-        UpdateSelection(index);
-        FinishSelect();
-    }
-
-    public void BuySelectedLevel()
-    {
-        if (Purchase())
-        {
-            Runtime.Prefs.SetInt(PrefKeys.CurrentLevel, selectedIndex);
-            buyButton?.SetActive(false);
-        }
-    }
+    public void BuySelectedLevel() => BuyAndMakeCurrent();
 
     /// <summary>Starts the current level's ride scene, if the level under selection is owned.</summary>
     public void StartLevel()

@@ -22,26 +22,9 @@ public sealed class LevelType : UnlockScreen
 
     private protected override int[] PriceList => itemPrices;
 
-    public void SelectItem(int index)
-    {
-        if (!Fits("drive type", index))
-        {
-            return;
-        }
+    public void SelectItem(int index) => SelectItemAt("drive type", index);
 
-        selectedIndex = index;
-        UpdateSelection(index);
-        FinishSelect();
-    }
-
-    public void BuySelectedItem()
-    {
-        if (Purchase())
-        {
-            Runtime.Prefs.SetInt(PrefKeys.CurrentDriveType, selectedIndex);
-            buyButton?.SetActive(false);
-        }
-    }
+    public void BuySelectedItem() => BuyAndMakeCurrent();
 
     /// <summary>Confirms the type under selection for the next ride and moves on, if it is owned.</summary>
     public void SelectDriveType()

@@ -85,6 +85,29 @@ public abstract class UnlockScreen : Component
         }
     }
 
+    /// <summary>A select that does no more than the shared part: the item comes under selection and is made current if owned.</summary>
+    private protected void SelectItemAt(string what, int index)
+    {
+        if (!Fits(what, index))
+        {
+            return;
+        }
+
+        selectedIndex = index;
+        UpdateSelection(index);
+        FinishSelect();
+    }
+
+    /// <summary>Buys the selected item; a bought item becomes current and the buy button goes.</summary>
+    private protected void BuyAndMakeCurrent()
+    {
+        if (Purchase())
+        {
+            Runtime.Prefs.SetInt(CurrentKey, selectedIndex);
+            buyButton?.SetActive(false);
+        }
+    }
+
     /// <summary>
     /// Buys the selected item: nothing if owned; the shop window if the balance is short (equal is
     /// enough); otherwise the lock goes, the item is owned, the price is paid and the balance shown.

@@ -269,16 +269,8 @@ public static class RideHudBuilder
         return go;
     }
 
-    private static GameObject Image(Runtime runtime, Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size, Color colour)
-    {
-        var go = runtime.CreateObject(name, parent);
-        var image = go.AddComponent<UiImage>();
-        image.Anchor = anchor;
-        image.Offset = offset;
-        image.Size = size;
-        image.Color = colour;
-        return go;
-    }
+    private static GameObject Image(Runtime runtime, Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size, Color colour) =>
+        UiPieces.Image(runtime, parent, name, anchor, offset, size, colour).GameObject;
 
     /// <summary>A gold coin: a rimmed disc with a small shine, anchored on its parent's left edge.</summary>
     private static void Coin(Runtime runtime, Transform parent, Vector2 offset, float diameter)
