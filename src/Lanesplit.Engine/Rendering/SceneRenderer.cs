@@ -201,7 +201,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
             Rl.Rlgl.EnableDepthMask();
         }
 
-        DrawTexts(world, camera.CullingMask);
+        DrawTexts(world, camera.CullingMask, eye);
 
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetCullFace(CullBack);
@@ -312,7 +312,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         DrawCalls++;
     }
 
-    private void DrawTexts(RenderWorld world, int cullingMask)
+    private void DrawTexts(RenderWorld world, int cullingMask, Vector3 eye)
     {
         var texts = world.Texts;
         if (texts.Count == 0)
@@ -326,7 +326,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (string.IsNullOrEmpty(t.Text) || (cullingMask & (1 << (t.GameObject.Layer & 31))) == 0)
+            if (string.IsNullOrEmpty(t.Text) || (cullingMask & (1 << (t.GameObject.Layer & 31))) == 0 || SeenFromBehind(t, eye))
             {
                 continue;
             }
@@ -340,6 +340,12 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool SeenFromBehind(TextMesh t, Vector3 eye)
+    {
+        var transform = t.Transform;
+        return t.FrontOnly && Vector3.Dot(eye - transform.Position, transform.Forward) > 0f;
     }
 
     private static void DrawText3D(TextMesh t, FontFace face)

@@ -33,6 +33,12 @@ public sealed class TextMesh : Component, IRegistryEntry
     /// <summary>A TTF file from Content/Fonts (see <see cref="FontFiles"/>).</summary>
     public string FontFile { get; set; } = FontFiles.Bold;
 
+    /// <summary>
+    /// Hidden when seen from behind (from the side its forward axis points to), where it would read mirrored.
+    /// Off by default: a text shows from both sides.
+    /// </summary>
+    public bool FrontOnly { get; set; }
+
     /// <summary>Height of one line in metres (before the object's scale).</summary>
     public float LineHeight => CharacterSize * (FontSize > 0 ? FontSize : 10) / 10f;
 

@@ -168,6 +168,7 @@ public static class PlayerBikeBuilder
         text.CharacterSize = 0.075f;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Color = new Color(0.55f, 1f, 0.6f);
+        text.FrontOnly = true;
         text.Text = runtime.Localization.Format(TextKeys.ReadoutBikeSpeed, 0);
         return text;
     }

@@ -98,6 +98,39 @@ public class WindowedRenderTests
         Assert.False(Ink(px, W, midX + 3, midY - 3), "no ink right of the stem above the foot");
     }
 
+    [Theory]
+    [InlineData(false, -3f, true)]
+    [InlineData(false, 3f, true)]
+    [InlineData(true, -3f, true)]
+    [InlineData(true, 3f, false)]
+    public void A_front_only_text_hides_from_behind(bool frontOnly, float cameraZ, bool drawn)
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        // The camera looks at the text from in front (z -3, along +z) or from behind (z 3, turned round).
+        using var w = new RenderTestWorld(W, H);
+        var camera = w.AddCamera(new Vector3(0f, 0f, cameraZ));
+        camera.ClearWithSky = false;
+        if (cameraZ > 0f)
+        {
+            camera.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);
+        }
+
+        var text = w.Runtime.CreateObject("L").AddComponent<TextMesh>();
+        text.Text = "L";
+        text.CharacterSize = 2f;
+        text.Color = Color.White;
+        text.FrontOnly = frontOnly;
+
+        var px = RenderPreview.Capture(w.Runtime, W, H, 2, null, fontDirectory: GameFonts());
+
+        var (minX, _, maxX, _) = InkBox(px, W, H);
+        Assert.Equal(drawn, maxX > minX + 10);
+    }
+
     internal static void BuildShowcase(Runtime rt)
     {
         var look = rt.CreateObject("Look").AddComponent<RenderSettings>();

@@ -58,7 +58,8 @@ internal static class MenuWidgets
     public static UiText Heading(Runtime rt, Transform parent, string text)
     {
         // An outline keeps it readable over the showroom's bright wall lights.
-        var heading = Label(rt, "Heading", parent, text, UiAnchor.Top, new Vector2(0f, 40f), new Vector2(900f, 60f), 46f, bold: true);
+        // Below the ad banner, which takes the top 50 pixels of the centre.
+        var heading = Label(rt, "Heading", parent, text, UiAnchor.Top, new Vector2(0f, 54f), new Vector2(900f, 56f), 44f, bold: true);
         heading.OutlineWidth = 3f;
         heading.OutlineColor = new Color(0.02f, 0.02f, 0.04f, 0.9f);
         return heading;
