@@ -19,8 +19,8 @@ public static class SpeedometerBuilder
     public const string DialName = "Speedometer";
     public const string NeedleName = "Speedometer Needle";
 
-    /// <summary>The dial's top speed (the bike tops out near 170).</summary>
-    public const float MaxSpeed = 200f;
+    /// <summary>The dial's top speed: above the fastest bike's (the superbike tops out near 233).</summary>
+    public const float MaxSpeed = 240f;
 
     /// <summary>Degrees of the scale, centred on twelve o'clock.</summary>
     public const float Sweep = 240f;

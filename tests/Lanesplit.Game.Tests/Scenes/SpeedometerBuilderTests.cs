@@ -9,9 +9,9 @@ public class SpeedometerBuilderTests
 {
     [Theory]
     [InlineData(0f, -120f)]
-    [InlineData(100f, 0f)]
-    [InlineData(170f, 84f)]
-    [InlineData(200f, 120f)]
+    [InlineData(120f, 0f)]
+    [InlineData(170f, 50f)]
+    [InlineData(240f, 120f)]
     public void TheNeedlePointsAtTheSpeedOnTheScale(float speed, float expected)
     {
         using var world = new FeelWorld();
