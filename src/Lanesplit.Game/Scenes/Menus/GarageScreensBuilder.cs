@@ -72,6 +72,12 @@ public static class GarageScreensBuilder
         return Label(rt, "Coins", badge.Transform, "0", UiAnchor.Left, new Vector2(62f, 0f), new Vector2(176f, 50f), 32f, bold: true, alignment: UiTextAlignment.Left);
     }
 
+    private static readonly Vector2 MenuRowSize = new(320f, 50f);
+    private static readonly Vector2 MenuHalfRowSize = new(156f, 50f);
+
+    /// <summary>The main column's rows under PLAY, top to bottom, 58 pixels apart.</summary>
+    private static Vector2 MenuRow(int row) => new(0f, 112f + (row * 58f));
+
     private static UiPanel MainScreen(Runtime rt, Transform canvas, MainMenu menu, GarageFlow flow, BikeRotate showcase)
     {
         var screen = Screen(rt, "Main Screen", canvas, shown: true);
@@ -81,14 +87,14 @@ public static class GarageScreensBuilder
         title.Color = Gold;
         title.ShadowOffset = new Vector2(0f, 4f);
 
-        var column = Box(rt, "Menu", s, UiAnchor.Left, new Vector2(40f, 40f), new Vector2(360f, 470f), PanelColour, 22f);
+        var column = Box(rt, "Menu", s, UiAnchor.Left, new Vector2(40f, 52f), new Vector2(360f, 520f), PanelColour, 22f);
         var c = column.Transform;
-        var play = Button(rt, "Play", c, MenuTexts.Play, UiAnchor.Top, new Vector2(0f, 20f), new Vector2(320f, 86f), Accent, flow.ShowDriveTypes, 42f);
-        Button(rt, "Bikes", c, MenuTexts.Bikes, UiAnchor.Top, new Vector2(0f, 122f), new Vector2(320f, 58f), Quiet, flow.ShowBikes);
-        Button(rt, "Settings", c, MenuTexts.Settings, UiAnchor.Top, new Vector2(0f, 192f), new Vector2(320f, 58f), Quiet, flow.OpenSettings);
-        Button(rt, "More Games", c, MenuTexts.MoreGames, UiAnchor.Top, new Vector2(0f, 262f), new Vector2(320f, 58f), Quiet, () => menu.OpenDeveloper(DeveloperId));
-        Button(rt, "Rate", c, MenuTexts.Rate, UiAnchor.Top, new Vector2(0f, 332f), new Vector2(320f, 58f), Quiet, () => menu.OpenAPP(AppId));
-        Button(rt, "Quit", c, MenuTexts.Quit, UiAnchor.Top, new Vector2(0f, 402f), new Vector2(320f, 50f), new Color(0.2f, 0.21f, 0.24f, 0.95f), menu.Exit, 24f);
+        var play = Button(rt, "Play", c, MenuTexts.Play, UiAnchor.Top, new Vector2(0f, 18f), new Vector2(320f, 80f), Accent, flow.ShowDriveTypes, 40f);
+        Button(rt, "Bikes", c, MenuTexts.Bikes, UiAnchor.Top, MenuRow(0), MenuRowSize, Quiet, flow.ShowBikes);
+        Button(rt, "Settings", c, MenuTexts.Settings, UiAnchor.Top, MenuRow(1), MenuRowSize, Quiet, flow.OpenSettings);
+        Button(rt, "More Games", c, MenuTexts.MoreGames, UiAnchor.Top, MenuRow(5) + new Vector2(-82f, 0f), MenuHalfRowSize, Quiet, () => menu.OpenDeveloper(DeveloperId), 22f);
+        Button(rt, "Rate", c, MenuTexts.Rate, UiAnchor.Top, MenuRow(5) + new Vector2(82f, 0f), MenuHalfRowSize, Quiet, () => menu.OpenAPP(AppId), 22f);
+        Button(rt, "Quit", c, MenuTexts.Quit, UiAnchor.Top, MenuRow(6), MenuRowSize, new Color(0.2f, 0.21f, 0.24f, 0.95f), menu.Exit, 24f);
         screen.FirstSelected = play;
 
         // The showcase's stepper: "<" goes back through the row, ">" on.
