@@ -67,6 +67,16 @@ public sealed class RideRecorder : Component
         Record();
     }
 
+    /// <summary>The game is closing: a ride under way is recorded as one left early.</summary>
+    public static void RecordAtExit(Runtime runtime)
+    {
+        var recorder = runtime.FindObjectOfType<RideRecorder>();
+        if (recorder != null && recorder.IsAlive)
+        {
+            recorder.RecordLeftEarly();
+        }
+    }
+
     /// <summary>The road of a ride scene: "Level1" is road 0; any other name is no road (-1).</summary>
     public static int LevelOf(string sceneName)
     {
