@@ -140,4 +140,19 @@ public sealed class RideRecordsTests
         Assert.True(bests.Metres > 50f, $"{bests.Metres} m in 7 s");
         Assert.False(RideBests.Read(world.Prefs, 0, 3).Any);
     }
+
+    [Fact]
+    public void ARideUnderWayWhenTheGameClosesCountsOnceAsLeft()
+    {
+        using var world = LevelWorld.Ride("Level1", countdown: false);
+        world.RunSeconds(6f);
+
+        RideRecorder.RecordAtExit(world.Runtime);
+        RideRecorder.RecordAtExit(world.Runtime);
+
+        var totals = CareerTotals.Read(world.Prefs);
+        Assert.Equal(1, totals.Rides);
+        Assert.True(totals.Metres > 50, $"{totals.Metres} m");
+        Assert.Single(RecentRides.Read(world.Prefs, world.Log));
+    }
 }
