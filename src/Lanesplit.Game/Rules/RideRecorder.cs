@@ -25,6 +25,7 @@ public sealed class RideRecorder : Component
     private int _level = -1;
     private int _driveType;
     private bool _done;
+    private bool _found;
 
     /// <summary>Whether this ride has been dealt with (recorded, or left before it went anywhere).</summary>
     public bool Done => _done;
@@ -56,6 +57,11 @@ public sealed class RideRecorder : Component
         if (_done)
         {
             return;
+        }
+
+        if (!_found)
+        {
+            FindPartners();
         }
 
         if (Odometer() < 1f && (_manager?.RideCoins ?? 0) == 0 && (_collisions?.Crashes ?? 0) == 0)
@@ -91,8 +97,11 @@ public sealed class RideRecorder : Component
         return -1;
     }
 
-    protected override void Start()
+    protected override void Start() => FindPartners();
+
+    private void FindPartners()
     {
+        _found = true;
         _level = LevelOf(Runtime.ActiveScene.Name);
         _driveType = Runtime.Prefs.GetInt(PrefKeys.SelectedDriveType);
         _bike = FindObjectOfType<BikeController>();
@@ -126,6 +135,12 @@ public sealed class RideRecorder : Component
         if (_done)
         {
             return;
+        }
+
+        // A ride may end before this component's first frame (a test, a scene that ends at once).
+        if (!_found)
+        {
+            FindPartners();
         }
 
         _done = true;
