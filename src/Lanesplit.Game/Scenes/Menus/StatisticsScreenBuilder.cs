@@ -49,7 +49,7 @@ public static class StatisticsScreenBuilder
     private static UiText Tile(Runtime rt, Transform screen, string captionKey, int column, int row)
     {
         float x = (column - 1) * (TileSize.X + TileGap);
-        float y = 118f + (row * (TileSize.Y + 8f));
+        float y = 124f + (row * (TileSize.Y + 8f));
         var tile = Box(rt, EnglishName(rt, captionKey), screen, UiAnchor.Top, new Vector2(x, y), TileSize, PanelColour, 14f);
         tile.BlocksPointer = false;
         var caption = Label(rt, "Caption", tile.Transform, captionKey, UiAnchor.Top, new Vector2(0f, 6f), new Vector2(TileSize.X - 16f, 22f), 16f, bold: true);
@@ -62,7 +62,7 @@ public static class StatisticsScreenBuilder
 
     private static void ChartCard(Runtime rt, Transform screen, StatisticsScreen view)
     {
-        var card = Box(rt, "Recent Rides", screen, UiAnchor.Top, new Vector2(0f, 290f), new Vector2(820f, 322f), ChartCardColour, 18f);
+        var card = Box(rt, "Recent Rides", screen, UiAnchor.Top, new Vector2(0f, 292f), new Vector2(820f, 322f), ChartCardColour, 18f);
         card.BlocksPointer = false;
         var c = card.Transform;
         var title = Label(rt, "Title", c, RecordTexts.ChartTitle, UiAnchor.TopLeft, new Vector2(24f, 14f), new Vector2(380f, 34f), 26f, bold: true, alignment: UiTextAlignment.Left);
