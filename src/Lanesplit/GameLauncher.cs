@@ -6,6 +6,7 @@ using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Web;
 using Lanesplit.Game;
 using Lanesplit.Game.Content.Texts;
+using Lanesplit.Game.Rules;
 
 namespace Lanesplit;
 
@@ -197,6 +198,8 @@ public static class GameLauncher
     // False when a report was asked for and could not be written.
     private static bool WriteReport(LaunchOptions options, Runtime runtime, FrameStats stats, RunReport report, Logger log)
     {
+        // A ride under way when the game closes counts as one left from the pause menu.
+        RideRecorder.RecordAtExit(runtime);
         // Exit is one of the moments a write that failed is tried again, before the report says what is stored.
         runtime.Prefs.Save();
         if (options.ReportPath == null)

@@ -122,6 +122,15 @@ internal sealed class UiPainter
         Rl.Raylib.DrawTexturePro(native, src, new Rl.Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, tint.ToRaylib());
     }
 
+    /// <summary>A straight line of the given thickness in picture pixels.</summary>
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        if (thickness > 0f && color.A > 0f)
+        {
+            Rl.Raylib.DrawLineEx(from, to, thickness, color.ToRaylib());
+        }
+    }
+
     /// <summary>A filled triangle; the corners go clockwise on screen.</summary>
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {

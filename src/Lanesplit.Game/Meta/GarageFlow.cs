@@ -21,6 +21,9 @@ public sealed class GarageFlow : Component
     public UiPanel? settingsWindow;
     public UiPanel? shopWindow;
 
+    /// <summary>The career totals and the chart of recent rides, reached from the main screen.</summary>
+    public UiPanel? statisticsScreen;
+
     /// <summary>Looks at the bike screen's preview while that screen shows.</summary>
     public GameObject? bayCamera;
 
@@ -89,6 +92,8 @@ public sealed class GarageFlow : Component
         Show(difficultyScreen);
     }
 
+    public void ShowStatistics() => Show(statisticsScreen);
+
     public void OpenSettings() => settingsWindow?.GameObject.SetActive(true);
 
     protected override void Start()
@@ -100,6 +105,7 @@ public sealed class GarageFlow : Component
         Back(levelScreen, ShowDriveTypes);
         Back(difficultyScreen, ShowLevels);
         Back(skinScreen, ShowBikes);
+        Back(statisticsScreen, ShowMain);
         Close(settingsWindow);
         Close(shopWindow);
     }
@@ -133,6 +139,7 @@ public sealed class GarageFlow : Component
         Hide(levelScreen, screen);
         Hide(difficultyScreen, screen);
         Hide(skinScreen, screen);
+        Hide(statisticsScreen, screen);
         screen.GameObject.SetActive(true);
         bayCamera?.SetActive(screen == bikeScreen);
         skinCamera?.SetActive(screen == skinScreen);

@@ -157,6 +157,38 @@ public static class PrefKeys
     /// <summary>The string of an unlocked skin.</summary>
     public const string SkinUnlocked = "ativo";
 
+    // ---- Records and statistics (keys of their own; see RecordKeys for the per-road names) ----
+
+    /// <summary>Float, metres: "BestDistance." + level + "." + drive type, the longest ride on that road and drive type.</summary>
+    public const string BestDistancePrefix = "BestDistance";
+
+    /// <summary>Integer: "BestCoins." + level + "." + drive type, the most coins earned in one ride there.</summary>
+    public const string BestCoinsPrefix = "BestCoins";
+
+    /// <summary>Float, game seconds: "LongestRide." + level + "." + drive type, the longest ride there.</summary>
+    public const string LongestRidePrefix = "LongestRide";
+
+    /// <summary>Integer, whole metres: every ride's distance added up.</summary>
+    public const string CareerDistance = "CareerDistance";
+
+    /// <summary>Integer: every ride's coins added up (spending does not take them off).</summary>
+    public const string CareerCoins = "CareerCoins";
+
+    /// <summary>Integer: every crash of every ride.</summary>
+    public const string CareerCrashes = "CareerCrashes";
+
+    /// <summary>Integer: every paid pass of every ride.</summary>
+    public const string CareerPasses = "CareerPasses";
+
+    /// <summary>Integer, whole metres: the distance ridden on the back wheel.</summary>
+    public const string CareerWheelieDistance = "CareerWheelieDistance";
+
+    /// <summary>Integer: the rides recorded.</summary>
+    public const string CareerRides = "CareerRides";
+
+    /// <summary>String: the latest rides' distance and coins, oldest first, in the encoding of <c>RecentRides</c>.</summary>
+    public const string RecentRides = "RecentRides";
+
     /// <summary>Indices below this get a prebuilt key for every family, so per-frame lookups do not allocate.</summary>
     public const int CachedIndices = 64;
 

@@ -136,6 +136,7 @@ public sealed class GameManager : Component
         var vehicle = _playerVehicle ??= FindObjectOfType<BikeController>();
         int diamonds = RideDiamonds.For(vehicle?.Odometer ?? 0f);
         RideDiamonds.Pay(Runtime.Prefs, diamonds);
+        FindObjectOfType<RideRecorder>()?.RecordEnd();
 
         // The end of a ride is one of the moments a write that failed is tried again.
         Runtime.Prefs.Save();

@@ -116,6 +116,8 @@ public sealed class PauseMenu : Component
     /// <summary>Time runs again, then this ride scene loads afresh at once.</summary>
     public void Retry()
     {
+        // Leaving counts the ride so far; the finish card has already counted an ended one.
+        FindObjectOfType<RideRecorder>()?.RecordLeftEarly();
         Time.TimeScale = 1f;
         _paused = false;
         Runtime.Scenes.LoadScene(Runtime.ActiveScene.Name);
@@ -124,6 +126,8 @@ public sealed class PauseMenu : Component
     /// <summary>Time runs again, then the menu scene loads in the background.</summary>
     public void Exit()
     {
+        // Leaving counts the ride so far; the finish card has already counted an ended one.
+        FindObjectOfType<RideRecorder>()?.RecordLeftEarly();
         Time.TimeScale = 1f;
         _paused = false;
         Runtime.Scenes.LoadSceneAsync(garageName);

@@ -19,6 +19,7 @@ public sealed class ScoreTrigger : Component, ITriggerHandler
     public float scoreSpeed = 43f;
 
     private GameManager? _gameManager;
+    private RideRecorder? _recorder;
     private bool _used;
     private int _lastAward;
 
@@ -26,7 +27,11 @@ public sealed class ScoreTrigger : Component, ITriggerHandler
 
     internal int LastAward => _lastAward;
 
-    protected override void Start() => _gameManager = Runtime.FindObjectOfType<GameManager>();
+    protected override void Start()
+    {
+        _gameManager = Runtime.FindObjectOfType<GameManager>();
+        _recorder = Runtime.FindObjectOfType<RideRecorder>();
+    }
 
     void ITriggerHandler.OnTriggerEnter(Collider other) => HandleEntry(other.GameObject);
 
@@ -65,6 +70,7 @@ public sealed class ScoreTrigger : Component, ITriggerHandler
 
         _gameManager.AddScore(amount);
         _used = true;
+        _recorder?.CountPass();
         var stats = Runtime.Services.Get<RideStats>();
         if (stats != null)
         {

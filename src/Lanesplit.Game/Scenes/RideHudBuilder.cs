@@ -42,6 +42,11 @@ public static class RideHudBuilder
     /// <summary>Name of the badge that shows while the front wheel is up.</summary>
     public const string WheelieBadgeName = "Wheelie Badge";
 
+    // The finish card's figures, and the row of their records under them.
+    private const float FigureTop = 146f;
+    private const float FigureHeight = 88f;
+    private const float RecordsRow = 30f;
+
     private static readonly Color PanelColour = new(0.05f, 0.06f, 0.09f, 0.55f);
     private static readonly Color PanelBorder = new(1f, 1f, 1f, 0.12f);
     private static readonly Color CaptionColour = new(0.78f, 0.82f, 0.9f, 0.9f);
@@ -166,7 +171,7 @@ public static class RideHudBuilder
     private static (GameObject Menu, UiText Score) FinishMenu(Runtime runtime, Transform parent, GameManager gameManager)
     {
         var menu = Image(runtime, parent, "Finish Menu", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
-        var card = Panel(runtime, menu.Transform, "Finish Card", UiAnchor.Center, Vector2.Zero, new Vector2(600f, 560f));
+        var card = Panel(runtime, menu.Transform, "Finish Card", UiAnchor.Center, Vector2.Zero, new Vector2(792f, 560f + RecordsRow));
         card.GetComponent<UiImage>()!.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f);
 
         var title = Text(runtime, card.Transform, "Finish Title", UiAnchor.Top, new Vector2(0f, 22f), new Vector2(560f, 60f), 50f, Color.White);
@@ -177,16 +182,21 @@ public static class RideHudBuilder
         gameManager.outOfTimeNote = Note(runtime, card.Transform, "Out Of Time Note", TextKeys.FinishOutOfTime);
         gameManager.crashedOutNote = Note(runtime, card.Transform, "Crashed Out Note", TextKeys.FinishCrashedOut);
 
-        // This ride: distance, coins earned, crashes, side by side.
-        gameManager.endMenuDistance = Figure(runtime, card.Transform, "Ride Distance", TextKeys.HudDistance, -192f);
-        gameManager.endMenuRideCoins = Figure(runtime, card.Transform, "Ride Coins", TextKeys.FinishCoinsEarned, 0f);
-        gameManager.endMenuCrashes = Figure(runtime, card.Transform, "Ride Crashes", TextKeys.FinishCrashes, 192f);
+        // This ride: distance, coins earned, time, crashes, side by side.
+        gameManager.endMenuDistance = Figure(runtime, card.Transform, "Ride Distance", TextKeys.HudDistance, -291f);
+        gameManager.endMenuRideCoins = Figure(runtime, card.Transform, "Ride Coins", TextKeys.FinishCoinsEarned, -97f);
+        gameManager.endMenuCrashes = Figure(runtime, card.Transform, "Ride Crashes", TextKeys.FinishCrashes, 291f);
 
-        var caption = Text(runtime, card.Transform, "Balance Caption", UiAnchor.Top, new Vector2(0f, 254f), new Vector2(520f, 24f), 20f, CaptionColour);
+        // ---- records: the ride's time, and each figure against its road's best
+        var rideTime = Figure(runtime, card.Transform, "Ride Time", RecordTexts.RideTime, 97f);
+        FinishRecordsBuilder.Build(runtime, card.Transform, rideTime, -291f, -97f, 97f, FigureTop + FigureHeight);
+        // ---- end of records
+
+        var caption = Text(runtime, card.Transform, "Balance Caption", UiAnchor.Top, new Vector2(0f, 254f + RecordsRow), new Vector2(520f, 24f), 20f, CaptionColour);
         LocalizedText.Bind(caption, TextKeys.FinishBalance);
         caption.Bold = true;
 
-        var balance = Element(runtime, card.Transform, "Balance", UiAnchor.Top, new Vector2(0f, 282f), new Vector2(360f, 80f));
+        var balance = Element(runtime, card.Transform, "Balance", UiAnchor.Top, new Vector2(0f, 282f + RecordsRow), new Vector2(360f, 80f));
         Coin(runtime, balance.Transform, new Vector2(10f, 0f), 60f);
         var score = Text(runtime, balance.Transform, "Balance Value", UiAnchor.Left, new Vector2(86f, 0f), new Vector2(270f, 76f), 64f, CoinGold);
         score.Alignment = UiTextAlignment.Left;
@@ -196,7 +206,7 @@ public static class RideHudBuilder
         score.OutlineColor = new Color(0.3f, 0.18f, 0f, 0.8f);
 
         // The paint shop's diamonds, under the balance they are kept apart from.
-        var diamonds = Text(runtime, card.Transform, "Ride Diamonds", UiAnchor.Top, new Vector2(0f, 372f), new Vector2(520f, 34f), 28f, DiamondBlue);
+        var diamonds = Text(runtime, card.Transform, "Ride Diamonds", UiAnchor.Top, new Vector2(0f, 372f + RecordsRow), new Vector2(520f, 34f), 28f, DiamondBlue);
         diamonds.Bold = true;
         LocalizedText.Bind(diamonds, MenuTexts.DiamondsEarned);
         gameManager.endMenuDiamonds = diamonds;
@@ -238,7 +248,7 @@ public static class RideHudBuilder
     /// <summary>One of the ride's figures on the finish card: a caption over its value, centred at <paramref name="x"/>.</summary>
     private static UiText Figure(Runtime runtime, Transform card, string name, string captionKey, float x)
     {
-        var box = Element(runtime, card, name, UiAnchor.Top, new Vector2(x, 146f), new Vector2(186f, 88f));
+        var box = Element(runtime, card, name, UiAnchor.Top, new Vector2(x, FigureTop), new Vector2(186f, FigureHeight));
         var label = Text(runtime, box.Transform, name + " Caption", UiAnchor.Top, Vector2.Zero, new Vector2(186f, 22f), 18f, CaptionColour);
         LocalizedText.Bind(label, captionKey);
         var value = Text(runtime, box.Transform, name + " Value", UiAnchor.Top, new Vector2(0f, 28f), new Vector2(186f, 52f), 34f, Color.White);

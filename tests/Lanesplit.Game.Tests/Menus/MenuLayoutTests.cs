@@ -8,7 +8,7 @@ public class MenuLayoutTests
     public static TheoryData<int, int, string> Shapes()
     {
         var data = new TheoryData<int, int, string>();
-        string[] screens = ["main", "bikes", "drive types", "levels", "difficulty", "settings", "shop", "paints", "paints notice"];
+        string[] screens = ["main", "bikes", "drive types", "levels", "difficulty", "settings", "shop", "paints", "paints notice", "statistics"];
         foreach (var (w, h) in new[] { (1000, 800), (1280, 720), (2520, 1080), (3440, 1440) })
         {
             foreach (var s in screens)
@@ -36,6 +36,7 @@ public class MenuLayoutTests
             case "shop": flow.shopWindow!.GameObject.SetActive(true); break;
             case "paints notice": flow.ShowSkins(); break;
             case "paints": world.Prefs.SetInt(PrefKeys.NoticeSeen, 1); flow.ShowSkins(); break;
+            case "statistics": flow.ShowStatistics(); break;
         }
 
         world.Frames(2);

@@ -142,7 +142,9 @@ public static class RideSceneBuilder
         var manager = runtime.CreateObject("GameManager").AddComponent<GameManager>();
         manager.timeDownSound = sounds.CountdownWarning;
         manager.windSound = sounds.Coin;
-        return RideHudBuilder.Build(runtime, manager);
+        var hud = RideHudBuilder.Build(runtime, manager);
+        manager.GameObject.AddComponent<RideRecorder>().finishRecords = hud.GetComponentInChildren<FinishRecords>(includeInactive: true);
+        return hud;
     }
 
     private static InputSystem Controls(Runtime runtime)

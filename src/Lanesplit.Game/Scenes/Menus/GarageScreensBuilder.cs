@@ -53,6 +53,7 @@ public static class GarageScreensBuilder
         flow.driveTypeScreen = DriveTypeScreen(rt, canvas, flow, flow.levelScreen.GameObject, out var levelType);
         flow.difficultyScreen = DifficultyScreen(rt, canvas, flow);
         flow.skinScreen = SkinShopBuilder.Build(rt, canvas, flow);
+        flow.statisticsScreen = StatisticsScreenBuilder.Build(rt, canvas, flow.ShowMain);
         flow.settingsWindow = SettingsScreenBuilder.Build(rt, canvas, MenuActions.DeveloperKeys(rt));
         flow.shopWindow = ShopWindow(rt, canvas, [bikeSelect, levelSelect, levelType]);
         menu.shopWindow = flow.shopWindow.GameObject;
@@ -92,6 +93,7 @@ public static class GarageScreensBuilder
         var play = Button(rt, "Play", c, MenuTexts.Play, UiAnchor.Top, new Vector2(0f, 18f), new Vector2(320f, 80f), Accent, flow.ShowDriveTypes, 40f);
         Button(rt, "Bikes", c, MenuTexts.Bikes, UiAnchor.Top, MenuRow(0), MenuRowSize, Quiet, flow.ShowBikes);
         Button(rt, "Settings", c, MenuTexts.Settings, UiAnchor.Top, MenuRow(1), MenuRowSize, Quiet, flow.OpenSettings);
+        Button(rt, "Statistics", c, RecordTexts.Statistics, UiAnchor.Top, MenuRow(4), MenuRowSize, Quiet, flow.ShowStatistics);
         Button(rt, "More Games", c, MenuTexts.MoreGames, UiAnchor.Top, MenuRow(5) + new Vector2(-82f, 0f), MenuHalfRowSize, Quiet, () => menu.OpenDeveloper(DeveloperId), 22f);
         Button(rt, "Rate", c, MenuTexts.Rate, UiAnchor.Top, MenuRow(5) + new Vector2(82f, 0f), MenuHalfRowSize, Quiet, () => menu.OpenAPP(AppId), 22f);
         Button(rt, "Quit", c, MenuTexts.Quit, UiAnchor.Top, MenuRow(6), MenuRowSize, new Color(0.2f, 0.21f, 0.24f, 0.95f), menu.Exit, 24f);
@@ -212,6 +214,8 @@ public static class GarageScreensBuilder
         var locks = new GameObject[n];
         var priceTexts = new UiText[n];
         var pictures = new UiImage[n];
+        var bests = new UiText[n];
+        var bestDetails = new UiText[n];
         for (int i = 0; i < n; i++)
         {
             int index = i;
@@ -219,6 +223,7 @@ public static class GarageScreensBuilder
             var picture = pictures[i] = Box(rt, "Preview", card.Transform, UiAnchor.Top, new Vector2(0f, 12f), new Vector2(248f, 155f), Color.White, 12f);
             picture.Texture = LevelPreviews.Paint(themes[i]);
             picture.BlocksPointer = false;
+            (bests[i], bestDetails[i]) = LevelBestsBuilder.Strip(rt, picture.Transform);
             Label(rt, "Name", card.Transform, MenuTexts.LevelNames[i], UiAnchor.Top, new Vector2(0f, 180f), new Vector2(250f, 44f), 25f, bold: true);
             (icons[i], locks[i], priceTexts[i]) = CardFoot(rt, card.Transform);
         }
@@ -229,6 +234,7 @@ public static class GarageScreensBuilder
         Button(rt, "Back", s, MenuTexts.Back, UiAnchor.Bottom, new Vector2(-440f, -34f), new Vector2(200f, 66f), Quiet, flow.ShowDriveTypes);
         screen.FirstSelected = ride;
         screen.GameObject.AddComponent<LevelCardPictures>().pictures = pictures;
+        LevelBestsBuilder.Attach(screen, bests, bestDetails);
 
         select.selectionIcons = icons;
         select.locks = locks;
