@@ -68,8 +68,23 @@ public class UiElement : Component
         {
             var parent = ParentElement;
             var outer = parent != null ? parent.Rect : new UiRect(0f, 0f, Runtime.Screen.Width, Runtime.Screen.Height);
-            return LayoutIn(outer, ScaleOf(Runtime.Screen));
+            return LayoutIn(outer, ScaleOf(Runtime.Screen) * RootScale());
         }
+    }
+
+    // The scale of the outermost object above (or at) this one that carries an element: the root.
+    private float RootScale()
+    {
+        GameObject top = GameObject;
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            if (FirstElementOn(t.GameObject) != null)
+            {
+                top = t.GameObject;
+            }
+        }
+
+        return UiCanvas.ScaleOfRoot(top);
     }
 
     /// <summary>The first element on the nearest ancestor object that has one, or null for a root.</summary>

@@ -39,8 +39,12 @@ internal sealed class UiRenderer : IDisposable
         var roots = system.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            DrawTree(roots[i], picture, scale);
+            float rootScale = scale * UiCanvas.ScaleOfRoot(roots[i]);
+            _painter.Scale = rootScale;
+            DrawTree(roots[i], picture, rootScale);
         }
+
+        _painter.Scale = scale;
 
         system.FocusManager.DrawHighlight(_painter);
         var expanded = system.Expanded;
