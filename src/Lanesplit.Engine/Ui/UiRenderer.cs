@@ -39,13 +39,10 @@ internal sealed class UiRenderer : IDisposable
         var roots = system.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            float rootScale = scale * UiCanvas.ScaleOfRoot(roots[i]);
-            _painter.Scale = rootScale;
-            DrawTree(roots[i], picture, rootScale);
+            DrawTree(roots[i], picture, scale);
         }
 
         _painter.Scale = scale;
-
         system.FocusManager.DrawHighlight(_painter);
         var expanded = system.Expanded;
         if (expanded != null && expanded.IsActiveAndEnabled)
@@ -83,6 +80,8 @@ internal sealed class UiRenderer : IDisposable
                 continue;
             }
 
+            // Type, corners and borders follow the size of the part of the tree the element is in.
+            _painter.Scale = scale;
             if (e.Rotation != 0f)
             {
                 _painter.PushRotation(r.PointAt(e.Pivot), e.Rotation);
@@ -107,9 +106,10 @@ internal sealed class UiRenderer : IDisposable
             _painter.PushRotation(childRect.PointAt(first!.Pivot), first.Rotation);
         }
 
+        float childScale = first != null ? scale * first.ChildScale : scale;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            DrawTree(t.GetChild(i).GameObject, childRect, scale);
+            DrawTree(t.GetChild(i).GameObject, childRect, childScale);
         }
 
         if (turned)

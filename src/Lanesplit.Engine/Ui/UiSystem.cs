@@ -318,7 +318,7 @@ internal sealed class UiSystem
         _ordered.Clear();
         for (int i = 0; i < _roots.Count; i++)
         {
-            Visit(_roots[i], picture, screen.Height, Scale * UiCanvas.ScaleOfRoot(_roots[i]));
+            Visit(_roots[i], picture, screen.Height, Scale);
         }
     }
 
@@ -330,6 +330,7 @@ internal sealed class UiSystem
         }
 
         var childRect = parentRect;
+        float childScale = scale;
         bool first = true;
         for (int i = 0; i < go.ComponentCount; i++)
         {
@@ -343,6 +344,7 @@ internal sealed class UiSystem
             if (first)
             {
                 childRect = r;
+                childScale = scale * e.ChildScale;
                 first = false;
             }
 
@@ -359,7 +361,7 @@ internal sealed class UiSystem
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            Visit(t.GetChild(i).GameObject, childRect, pictureHeight, scale);
+            Visit(t.GetChild(i).GameObject, childRect, pictureHeight, childScale);
         }
     }
 

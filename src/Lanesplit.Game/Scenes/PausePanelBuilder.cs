@@ -26,6 +26,8 @@ public static class PausePanelBuilder
     public const string ThrottleModeName = "Throttle Mode Dropdown";
     public const string SteerModeName = "Steer Mode Dropdown";
     public const string KeyboardToggleName = "Keyboard Toggle";
+    public const string KeyHintsName = "Pause Key Hints";
+    public const string PadHintsName = "Pause Pad Hints";
 
     /// <summary>Range of the steering speed slider, in whole steps.</summary>
     public const float SteerSpeedMin = 4f;
@@ -82,8 +84,22 @@ public static class PausePanelBuilder
         toggle.ValueChanged += _ => menu.SetUseKeyboard();
         menu.useKeyboard = toggle;
 
+        BoundKeyLines(runtime, panelObject);
         panelObject.SetActive(false);
         return canvasObject;
+    }
+
+    /// <summary>Under the card: the ride's own keys, or the pad's buttons once the pad is the device in use.</summary>
+    private static void BoundKeyLines(Runtime runtime, GameObject panel)
+    {
+        var keys = UiPieces.Text(runtime, panel.Transform, KeyHintsName, string.Empty, new Vector2(0f, -6f), new Vector2(880f, 52f), 17f, UiPieces.Caption, UiAnchor.Bottom);
+        var pad = UiPieces.Text(runtime, panel.Transform, PadHintsName, string.Empty, new Vector2(0f, -6f), new Vector2(880f, 52f), 17f, UiPieces.Caption, UiAnchor.Bottom);
+        var bound = panel.AddComponent<BoundControlTexts>();
+        bound.keysLine = keys;
+        bound.padLine = pad;
+        var hints = panel.AddComponent<DeviceHints>();
+        hints.keyboard = keys.GameObject;
+        hints.gamepad = pad.GameObject;
     }
 
     /// <summary>

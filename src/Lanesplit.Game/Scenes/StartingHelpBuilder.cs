@@ -51,9 +51,13 @@ public static class StartingHelpBuilder
             Goal(runtime, card.Transform, RideTexts.GoalCheckpoints, y + 64f);
         }
 
+        // The controls column is the ride's own keys and buttons, written in by the bound texts.
+        var bound = overlay.AddComponent<BoundControlTexts>();
+        bound.keyRows = new UiText?[RideTexts.HelpActions.Length];
+        bound.padRows = new UiText?[RideTexts.HelpActions.Length];
         var hints = overlay.AddComponent<DeviceHints>();
-        hints.keyboard = Table(runtime, card.Transform, KeyboardHintsName, RideTexts.HelpKeys, tableTop, rows);
-        hints.gamepad = Table(runtime, card.Transform, GamepadHintsName, RideTexts.HelpPad, tableTop, rows);
+        hints.keyboard = Table(runtime, card.Transform, KeyboardHintsName, bound.keyRows, tableTop, rows);
+        hints.gamepad = Table(runtime, card.Transform, GamepadHintsName, bound.padRows, tableTop, rows);
 
         overlay.AddComponent<StartingHelp>();
         return overlay;
@@ -69,7 +73,7 @@ public static class StartingHelpBuilder
     }
 
     /// <summary>Two columns of rows: the action on the left of each, the device's control beside it.</summary>
-    private static GameObject Table(Runtime runtime, Transform card, string name, string[] controls, float top, int rows)
+    private static GameObject Table(Runtime runtime, Transform card, string name, UiText?[] controls, float top, int rows)
     {
         var table = UiPieces.Element(runtime, card, name, UiAnchor.Top, new Vector2(0f, top), new Vector2((2f * ColumnWidth) + 20f, rows * RowHeight));
         for (int i = 0; i < RideTexts.HelpActions.Length; i++)
@@ -84,7 +88,7 @@ public static class StartingHelpBuilder
             }
 
             UiPieces.Text(runtime, table.Transform, "Action", RideTexts.HelpActions[i], new Vector2(x + 12f, y + 2f), new Vector2(104f, RowHeight - 4f), 20f, UiPieces.Caption, UiAnchor.TopLeft, UiTextAlignment.Left);
-            UiPieces.Text(runtime, table.Transform, "Control", controls[i], new Vector2(x + 116f, y + 2f), new Vector2(ColumnWidth - 124f, RowHeight - 4f), 20f, Color.White, UiAnchor.TopLeft, UiTextAlignment.Left);
+            controls[i] = UiPieces.Text(runtime, table.Transform, "Control", string.Empty, new Vector2(x + 116f, y + 2f), new Vector2(ColumnWidth - 124f, RowHeight - 4f), 20f, Color.White, UiAnchor.TopLeft, UiTextAlignment.Left);
         }
 
         return table;

@@ -1,0 +1,36 @@
+using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Rules;
+
+namespace Lanesplit.Game.Scenes;
+
+/// <summary>
+/// The HUD's size and contrast for a ride: the read-outs, the speedometer, the camera button and the pause
+/// button grow with the player's size; the finish card, the crash overlay and the pause panel keep theirs.
+/// The on-screen driving controls and the help card are not HUD and keep their size too.
+/// </summary>
+public static class HudComfortBuilder
+{
+    public const string ObjectName = "HUD Comfort";
+
+    public static HudComfort Build(Runtime runtime, GameObject hud, GameObject speedometer, GameObject cameraRig, GameObject pauseCanvas, GameObject? pausePanel)
+    {
+        var comfort = runtime.CreateObject(ObjectName).AddComponent<HudComfort>();
+        comfort.scaled =
+        [
+            Root(hud),
+            Root(speedometer),
+            Root(cameraRig.Transform.Find(CameraRigBuilder.ButtonCanvasName)?.GameObject),
+            Root(pauseCanvas),
+        ];
+        comfort.kept =
+        [
+            Root(hud.Transform.Find(RideHudBuilder.FinishMenuName)?.GameObject),
+            Root(hud.Transform.Find(RideHudBuilder.CrashOverlayName)?.GameObject),
+            Root(pausePanel),
+        ];
+        return comfort;
+    }
+
+    private static UiElement? Root(GameObject? go) => go?.GetComponent<UiElement>();
+}
