@@ -7,8 +7,10 @@ namespace Lanesplit.Game.Rules;
 
 /// <summary>
 /// The ride's HUD at the player's size and, when asked for, in high contrast. The size grows each part about
-/// its anchor, and is held down where the picture is too narrow for the widest row (the coins, the countdown
-/// and the distance side by side), so the HUD stays inside the picture and clear of itself at every shape.
+/// its anchor, and is held down where the picture is too narrow for the widest row (the camera button, the
+/// save notice and the pause button side by side), so the HUD stays inside the picture and clear of itself
+/// at every shape: at 5:4 it hardly grows, at 16:9 up to about 1.4. While on-screen controls stand under the
+/// left column it is held above them too.
 /// The menus that hang under the HUD's roots (finish card, pause panel) keep their own size and look.
 /// </summary>
 public sealed class HudComfort : Component
@@ -19,8 +21,20 @@ public sealed class HudComfort : Component
     /// <summary>Under <see cref="scaled"/>: what keeps its size and look (menus, full-screen overlays).</summary>
     public UiElement?[] kept = [];
 
+    /// <summary>On-screen controls under the HUD's left column (steer buttons, steering wheel), which keep their size.</summary>
+    public UiElement?[] underLeft = [];
+
+    /// <summary>Reference pixels from the top to the bottom of the HUD's left column at size 1.</summary>
+    public float leftBottom = 432f;
+
+    /// <summary>On-screen controls under the HUD's right column (the tilt mode's tall throttle).</summary>
+    public UiElement?[] underRight = [];
+
+    /// <summary>Reference pixels from the top to the bottom of the HUD's right column (the pause button) at size 1.</summary>
+    public float rightBottom = 174f;
+
     /// <summary>Reference pixels the widest row of the HUD needs at size 1, its margins included.</summary>
-    public float rowWidth = 780f;
+    public float rowWidth = 900f;
 
     /// <summary>The chosen size, 0.75..1.5; read from the store at start.</summary>
     public float hudScale = 1f;
@@ -70,6 +84,9 @@ public sealed class HudComfort : Component
     {
         var screen = Runtime.Screen;
         float s = Fit(hudScale, screen.Width, screen.Height, rowWidth);
+        s = MathF.Min(s, Headroom(underLeft, leftBottom, screen));
+        s = MathF.Min(s, Headroom(underRight, rightBottom, screen));
+
         if (s == _applied)
         {
             return;
@@ -85,6 +102,28 @@ public sealed class HudComfort : Component
         {
             kept[i]?.ChildScale = 1f / s;
         }
+    }
+
+    /// <summary>The largest size at which a column ending at <paramref name="bottom"/> stays above the shown controls under it.</summary>
+    private static float Headroom(UiElement?[] under, float bottom, Engine.Core.ScreenInfo screen)
+    {
+        float top = float.MaxValue;
+        for (int i = 0; i < under.Length; i++)
+        {
+            var c = under[i];
+            if (c != null && c.IsAlive && c.GameObject.ActiveInHierarchy)
+            {
+                top = MathF.Min(top, c.Rect.Y);
+            }
+        }
+
+        if (top == float.MaxValue || bottom <= 0f)
+        {
+            return float.MaxValue;
+        }
+
+        // A small gap between the column and the controls.
+        return MathF.Max(0.1f, ((top / UiElement.ScaleOf(screen)) - 6f) / bottom);
     }
 
     private void Contrast(Transform t)

@@ -13,9 +13,18 @@ public static class HudComfortBuilder
 {
     public const string ObjectName = "HUD Comfort";
 
-    public static HudComfort Build(Runtime runtime, GameObject hud, GameObject speedometer, GameObject cameraRig, GameObject pauseCanvas, GameObject? pausePanel)
+    public static HudComfort Build(Runtime runtime, GameObject hud, GameObject speedometer, GameObject cameraRig, GameObject pauseCanvas, GameObject? pausePanel, GameObject? touchControls)
     {
         var comfort = runtime.CreateObject(ObjectName).AddComponent<HudComfort>();
+        var touch = touchControls?.Transform;
+        comfort.leftBottom = RideHudBuilder.SpeedOffset.Y + RideHudBuilder.SpeedPanelHeight;
+        comfort.underLeft =
+        [
+            Root(touch?.Find(TouchControlsBuilder.SteerButtonsName)?.GameObject),
+            Root(touch?.Find(TouchControlsBuilder.SteeringWheelName)?.GameObject),
+        ];
+        comfort.rightBottom = PausePanelBuilder.PauseButtonBottom;
+        comfort.underRight = [Root(touch?.Find(TouchControlsBuilder.ThrottleSideName)?.GameObject)];
         comfort.scaled =
         [
             Root(hud),

@@ -27,6 +27,12 @@ public static class PausePanelBuilder
     public const string SteerModeName = "Steer Mode Dropdown";
     public const string KeyboardToggleName = "Keyboard Toggle";
     public const string KeyHintsName = "Pause Key Hints";
+
+    /// <summary>Reference pixels from the top to the pause button's lower edge.</summary>
+    public const float PauseButtonBottom = PauseButtonTop + PauseButtonSize;
+
+    private const float PauseButtonTop = 110f;
+    private const float PauseButtonSize = 64f;
     public const string PadHintsName = "Pause Pad Hints";
 
     /// <summary>Range of the steering speed slider, in whole steps.</summary>
@@ -110,8 +116,8 @@ public static class PausePanelBuilder
     {
         var button = runtime.CreateObject(PauseButtonName, canvas).AddComponent<UiButton>();
         button.Anchor = UiAnchor.TopRight;
-        button.Offset = new Vector2(-20f, 110f);
-        button.Size = new Vector2(64f, 64f);
+        button.Offset = new Vector2(-20f, PauseButtonTop);
+        button.Size = new Vector2(PauseButtonSize, PauseButtonSize);
         button.CornerRadius = 32f;
         button.NormalColor = new Color(0.05f, 0.06f, 0.09f, 0.55f);
         button.HoverColor = new Color(0.14f, 0.16f, 0.22f, 0.75f);

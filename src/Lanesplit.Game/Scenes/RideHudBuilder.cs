@@ -29,6 +29,9 @@ public static class RideHudBuilder
 
     /// <summary>Where the speedometer dial stands: the left column, under the camera button.</summary>
     public const string FinishMenuName = "Finish Menu";
+
+    /// <summary>Height of the speed figure's panel under the dial.</summary>
+    public const float SpeedPanelHeight = 62f;
     public const string CrashOverlayName = "Crash Overlay";
 
     public static readonly Vector2 DialOffset = new(20f, 178f);
@@ -81,7 +84,7 @@ public static class RideHudBuilder
         gameManager.distanceText = Readout(runtime, root.Transform, "Distance", TextKeys.HudDistance, UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(250f, 78f), 40f);
         // The figure sits under the dial, in the left column: the bottom belongs to the touch controls,
         // which at 5:4 fill it from edge to edge.
-        gameManager.currentSpeedText = Readout(runtime, root.Transform, "Speed", TextKeys.HudSpeed, UiAnchor.TopLeft, SpeedOffset, new Vector2(SpeedometerBuilder.Diameter, 62f), 36f);
+        gameManager.currentSpeedText = Readout(runtime, root.Transform, "Speed", TextKeys.HudSpeed, UiAnchor.TopLeft, SpeedOffset, new Vector2(SpeedometerBuilder.Diameter, SpeedPanelHeight), 36f);
         WheelieBadge(runtime, root.Transform, gameManager.currentSpeedText.Transform.Parent!);
 
         var (panel, count) = CountdownPanel(runtime, root.Transform);

@@ -54,7 +54,7 @@ public static class RideSceneBuilder
         // Left column, between the camera button and the steering controls, over the speed figure.
         var speedometer = SpeedometerBuilder.Build(runtime, bike, UiAnchor.TopLeft, RideHudBuilder.DialOffset);
         var (pauseCanvas, pause) = PauseMenus(runtime, input, hud);
-        HudComfortBuilder.Build(runtime, hud, speedometer, rig, pauseCanvas, pause.pauseMenu);
+        HudComfortBuilder.Build(runtime, hud, speedometer, rig, pauseCanvas, pause.pauseMenu, input.controlsParent);
         StartingHelpBuilder.Build(runtime);
         LevelMusicBuilder.Build(runtime, theme);
 
