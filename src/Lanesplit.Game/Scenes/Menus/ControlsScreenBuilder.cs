@@ -36,7 +36,7 @@ public static class ControlsScreenBuilder
         screen.panel = panel;
         panel.Cancel += screen.Close;
         var s = panel.Transform;
-        Box(rt, "Shade", s, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.035f, 0.045f, 0.97f), 0f).BlocksPointer = false;
+        Box(rt, "Shade", s, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.035f, 0.045f, 1f), 0f).BlocksPointer = false;
         Heading(rt, s, ControlsTexts.Title);
         ColumnCaption(rt, s, ControlsTexts.KeyboardColumn, (Columns[1] + Columns[2]) / 2f);
         ColumnCaption(rt, s, ControlsTexts.GamepadColumn, (Columns[3] + Columns[4]) / 2f);
@@ -77,7 +77,7 @@ public static class ControlsScreenBuilder
         screen.panel = panel;
         panel.Cancel += screen.Close;
         var s = panel.Transform;
-        Box(rt, "Shade", s, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.035f, 0.045f, 0.97f), 0f).BlocksPointer = false;
+        Box(rt, "Shade", s, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.035f, 0.045f, 1f), 0f).BlocksPointer = false;
         Heading(rt, s, ControlsTexts.ComfortTitle);
 
         (screen.shake, screen.shakeValue) = RowSlider(rt, s, 0, ControlsTexts.Shake, 0f, 1f, 0.05f, screen.SetShake);
