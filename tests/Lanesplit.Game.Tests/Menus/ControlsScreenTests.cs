@@ -180,6 +180,76 @@ public class ControlsScreenTests
         Assert.Equal(-1, screen.WaitingSlot);
     }
 
+    [Fact]
+    public void In_a_developer_build_the_erase_key_taken_by_a_waiting_slot_erases_nothing()
+    {
+        using var world = new MenuWorld(developerKeys: true);
+        world.Prefs.SetInt(PrefKeys.Coins, 1234);
+        var screen = Open(world);
+        world.Press(Key.Enter);
+        world.Press(Key.H);
+        Assert.Equal(1234, world.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(Key.H, screen.Bindings.KeyAt(RideAction.Throttle, 0));
+        Assert.Contains("Throttle=H,Up", world.Prefs.GetString(PrefKeys.KeyBindings));
+    }
+
+    [Theory]
+    [InlineData(1000, 800, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(2520, 1080, false)]
+    [InlineData(1000, 800, true)]
+    [InlineData(2520, 1080, true)]
+    public void Both_screens_fit_the_picture_without_overlaps_at_every_window_shape(int width, int height, bool comfort)
+    {
+        using var world = new MenuWorld(beforeFirstScene: rt => rt.Screen.SetWindowSize(width, height, followWindow: true));
+
+        // Opened by their operations: a click's window point is not the picture's on a letterboxed window.
+        world.Flow.OpenSettings();
+        var canvas = world.Flow.settingsWindow!.Transform.Parent!.GameObject;
+        var controls = Inactive<ControlsScreen>(canvas);
+        controls.Open();
+        UiPanel panel = controls.panel!;
+        if (comfort)
+        {
+            var screen = Inactive<ComfortScreen>(canvas);
+            screen.Open();
+            panel = screen.panel!;
+        }
+
+        world.Frames(2);
+
+        var picture = world.Runtime.Screen;
+        var widgets = new List<UiSelectable>();
+        panel.GameObject.GetComponentsInChildren(widgets);
+        var shown = widgets.FindAll(w => w.GameObject.ActiveInHierarchy && w.Navigable);
+        Assert.NotEmpty(shown);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var a = shown[i].Rect;
+            Assert.True(a.X >= 0f && a.Y >= 0f && a.Right <= picture.Width && a.Bottom <= picture.Height, $"{shown[i].GameObject.Name} leaves the picture");
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                var b = shown[j].Rect;
+                Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"{shown[i].GameObject.Name} overlaps {shown[j].GameObject.Name}");
+            }
+        }
+
+        var texts = new List<UiText>();
+        panel.GameObject.GetComponentsInChildren(texts);
+        foreach (var t in texts.FindAll(t => t.GameObject.ActiveInHierarchy))
+        {
+            Assert.True(t.Rect.X >= 0f && t.Rect.Right <= picture.Width, $"text '{t.Text}' leaves the picture");
+        }
+    }
+
+    private static T Inactive<T>(Engine.Core.GameObject root)
+        where T : Engine.Core.Component
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        return found[0];
+    }
+
     private static ControlsScreen Open(MenuWorld world)
     {
         world.Flow.OpenSettings();
