@@ -8,11 +8,11 @@ namespace Lanesplit.EndToEnd.Tests;
 /// </summary>
 public class RebindRunTests
 {
-    // SETTINGS, then KEYS & COMFORT; focus starts on the throttle's first key slot.
-    private const string ToControls = "30 click 220 385\n50 click 400 668\n";
+    // Down from PLAY to SETTINGS, then KEYS & COMFORT; focus starts on the throttle's first key slot.
+    private const string ToControls = "30 Down\n34 Down\n40 Enter\n50 click 400 668\n";
 
-    // Back out of both screens, then PLAY and the first drive type and road.
-    private const string ToRide = "80 Escape\n90 Escape\n100 click 220 228\n120 Enter\n140 Enter\n";
+    // Back out of both screens to SETTINGS, up to PLAY, then the first drive type and road.
+    private const string ToRide = "80 Escape\n90 Escape\n100 Up\n104 Up\n110 Enter\n120 Enter\n140 Enter\n";
 
     private const string RebindThrottleToT = "60 Enter\n70 T\n";
 
