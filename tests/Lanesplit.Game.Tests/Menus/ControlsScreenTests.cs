@@ -39,6 +39,47 @@ public class ControlsScreenTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_settings_screen_leads_to_the_controls_by_keys_or_pad_alone(bool pad)
+    {
+        using var world = new MenuWorld();
+        world.Runtime.Input.GamepadConnected = pad;
+        world.Flow.OpenSettings();
+        world.Frames(2);
+        var target = world.Button(world.Flow.settingsWindow!, "Ride Controls");
+        for (int i = 0; i < 30 && world.Focused != target; i++)
+        {
+            if (pad)
+            {
+                world.Press(GamepadButton.DPadDown);
+            }
+            else
+            {
+                world.Press(Key.Tab);
+            }
+        }
+
+        Assert.Same(target, world.Focused);
+        if (pad)
+        {
+            world.Press(GamepadButton.South);
+        }
+        else
+        {
+            world.Press(Key.Enter);
+        }
+
+        world.Frames(1);
+        var screen = world.Runtime.FindObjectOfType<ControlsScreen>()!;
+        Assert.Same(screen.keySlots[ThrottleFirst], world.Focused);
+
+        // B goes back, as Escape does.
+        world.Press(GamepadButton.East);
+        Assert.False(screen.panel!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.F11)]
     public void While_a_slot_waits_escape_cancels_only_the_wait_and_keys_that_cannot_be_bound_are_passed_over(Key key)
