@@ -36,6 +36,12 @@ public sealed class HudComfort : Component
     /// <summary>Reference pixels the widest row of the HUD needs at size 1, its margins included.</summary>
     public float rowWidth = 900f;
 
+    /// <summary>Cards hung from the top under the HUD's top row (the help card), which keep their size but move down with the row.</summary>
+    public UiElement?[] belowTopRow = [];
+
+    /// <summary>Reference pixels from the top to the bottom of the HUD's top row at size 1 (the countdown panel).</summary>
+    public float topRowBottom = 116f;
+
     /// <summary>The chosen size, 0.75..1.5; read from the store at start.</summary>
     public float hudScale = 1f;
 
@@ -43,6 +49,7 @@ public sealed class HudComfort : Component
     public bool highContrast;
 
     private float _applied = -1f;
+    private float[] _belowTops = [];
 
     /// <summary>The size used now: the chosen one, held down so the widest row fits the picture.</summary>
     public float AppliedScale => _applied;
@@ -64,6 +71,12 @@ public sealed class HudComfort : Component
         var comfort = ComfortSettings.Read(Runtime.Prefs);
         hudScale = comfort.HudScale;
         highContrast = comfort.HighContrast;
+        _belowTops = new float[belowTopRow.Length];
+        for (int i = 0; i < belowTopRow.Length; i++)
+        {
+            _belowTops[i] = belowTopRow[i]?.Offset.Y ?? 0f;
+        }
+
         if (highContrast)
         {
             for (int i = 0; i < scaled.Length; i++)
@@ -101,6 +114,16 @@ public sealed class HudComfort : Component
         for (int i = 0; i < kept.Length; i++)
         {
             kept[i]?.ChildScale = 1f / s;
+        }
+
+        // A card's gap under the row stays what it was at size 1.
+        float grown = topRowBottom * (s - 1f);
+        for (int i = 0; i < belowTopRow.Length && i < _belowTops.Length; i++)
+        {
+            if (belowTopRow[i] is { } card)
+            {
+                card.Offset = new System.Numerics.Vector2(card.Offset.X, _belowTops[i] + MathF.Max(0f, grown));
+            }
         }
     }
 

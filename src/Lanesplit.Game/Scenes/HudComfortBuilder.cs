@@ -7,15 +7,17 @@ namespace Lanesplit.Game.Scenes;
 /// <summary>
 /// The HUD's size and contrast for a ride: the read-outs, the speedometer, the camera button and the pause
 /// button grow with the player's size; the finish card, the crash overlay and the pause panel keep theirs.
-/// The on-screen driving controls and the help card are not HUD and keep their size too.
+/// The on-screen driving controls and the help card are not HUD and keep their size too; the help card moves
+/// down with the top row.
 /// </summary>
 public static class HudComfortBuilder
 {
     public const string ObjectName = "HUD Comfort";
 
-    public static HudComfort Build(Runtime runtime, GameObject hud, GameObject speedometer, GameObject cameraRig, GameObject pauseCanvas, GameObject? pausePanel, GameObject? touchControls)
+    public static HudComfort Build(Runtime runtime, GameObject hud, GameObject speedometer, GameObject cameraRig, GameObject pauseCanvas, GameObject? pausePanel, GameObject? touchControls, GameObject? help)
     {
         var comfort = runtime.CreateObject(ObjectName).AddComponent<HudComfort>();
+        comfort.belowTopRow = [Root(help?.Transform.Find(StartingHelpBuilder.CardName)?.GameObject)];
         var touch = touchControls?.Transform;
         comfort.leftBottom = RideHudBuilder.SpeedOffset.Y + RideHudBuilder.SpeedPanelHeight;
         comfort.underLeft =

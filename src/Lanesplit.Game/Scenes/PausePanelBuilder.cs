@@ -100,6 +100,8 @@ public static class PausePanelBuilder
     {
         var keys = UiPieces.Text(runtime, panel.Transform, KeyHintsName, string.Empty, new Vector2(0f, -6f), new Vector2(880f, 52f), 17f, UiPieces.Caption, UiAnchor.Bottom);
         var pad = UiPieces.Text(runtime, panel.Transform, PadHintsName, string.Empty, new Vector2(0f, -6f), new Vector2(880f, 52f), 17f, UiPieces.Caption, UiAnchor.Bottom);
+        keys.ShrinkToFit = true;
+        pad.ShrinkToFit = true;
         var bound = panel.AddComponent<BoundControlTexts>();
         bound.keysLine = keys;
         bound.padLine = pad;

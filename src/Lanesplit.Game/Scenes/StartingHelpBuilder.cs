@@ -18,6 +18,7 @@ public static class StartingHelpBuilder
     public const string OverlayName = "Starting Help";
     public const string KeyboardHintsName = "Keyboard Hints";
     public const string GamepadHintsName = "Gamepad Hints";
+    public const string CardName = "Help Card";
 
     private const float Width = 780f;
     private const float RowHeight = 30f;
@@ -36,7 +37,7 @@ public static class StartingHelpBuilder
         float height = tableTop + (rows * RowHeight) + 20f;
 
         // Below the top read-outs, over the road ahead; it lets clicks through to the controls.
-        var card = UiPieces.CardImage(runtime, overlay.Transform, "Help Card", UiAnchor.Top, new Vector2(0f, 118f), new Vector2(Width, height));
+        var card = UiPieces.CardImage(runtime, overlay.Transform, CardName, UiAnchor.Top, new Vector2(0f, 118f), new Vector2(Width, height));
         card.Color = UiPieces.Card.WithAlpha(0.8f);
         Passive(card);
 

@@ -47,6 +47,11 @@ public sealed class HudComfortTests
         Assert.Equal(250f * UiElement.ScaleOf(world.Runtime.Screen) * comfort.AppliedScale, coins.Rect.Width, 2);
         AllClear(world, width, height, $"{width}x{height} at {scale}, keys");
 
+        // The first ride's help card hangs under the top row at every size.
+        var help = world.Runtime.Find(StartingHelpBuilder.OverlayName)!.Transform.Find(StartingHelpBuilder.CardName)!.GameObject.GetComponent<UiElement>()!;
+        var countdown = hud.Transform.Find("Time Trial")!.GameObject.GetComponent<UiElement>()!;
+        Assert.True(help.Rect.Y >= countdown.Rect.Bottom, $"the help card {help.Rect} covers the countdown {countdown.Rect}");
+
         // The on-screen controls keep their size; over them the HUD is held down to stay clear.
         var input = world.Runtime.FindObjectOfType<InputSystem>()!;
         foreach (var mode in new[] { SteerMode.Buttons, SteerMode.SteeringWheel, SteerMode.Accelerometer })

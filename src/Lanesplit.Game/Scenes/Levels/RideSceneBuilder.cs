@@ -54,8 +54,8 @@ public static class RideSceneBuilder
         // Left column, between the camera button and the steering controls, over the speed figure.
         var speedometer = SpeedometerBuilder.Build(runtime, bike, UiAnchor.TopLeft, RideHudBuilder.DialOffset);
         var (pauseCanvas, pause) = PauseMenus(runtime, input, hud);
-        HudComfortBuilder.Build(runtime, hud, speedometer, rig, pauseCanvas, pause.pauseMenu, input.controlsParent);
-        StartingHelpBuilder.Build(runtime);
+        var help = StartingHelpBuilder.Build(runtime);
+        HudComfortBuilder.Build(runtime, hud, speedometer, rig, pauseCanvas, pause.pauseMenu, input.controlsParent, help);
         LevelMusicBuilder.Build(runtime, theme);
 
         if (runtime.Services.Get<GameOptions>()?.Autopilot == true)

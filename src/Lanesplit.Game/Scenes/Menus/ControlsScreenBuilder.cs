@@ -20,7 +20,8 @@ public static class ControlsScreenBuilder
     public const string ScreenName = "Controls Screen";
     public const string ComfortScreenName = "Comfort Screen";
 
-    private const float FirstRow = 136f;
+    // Under the heading, which sits below the ad banner.
+    private const float FirstRow = 148f;
     private const float RowStep = 46f;
     private const float RowHeight = 40f;
     private const float SlotWidth = 150f;
@@ -60,7 +61,8 @@ public static class ControlsScreenBuilder
         (screen.sensitivity, screen.sensitivityValue) = HalfSlider(rt, s, "Sensitivity", ControlsTexts.Sensitivity, left: true, sliders, ControlTuning.MinSensitivity, ControlTuning.MaxSensitivity, 0.05f, screen.SetSensitivity);
         (screen.deadZone, screen.deadZoneValue) = HalfSlider(rt, s, "Dead Zone", ControlsTexts.DeadZone, left: false, sliders, ControlTuning.MinDeadZone, ControlTuning.MaxDeadZone, 0.01f, screen.SetDeadZone);
 
-        screen.prompt = Label(rt, "Prompt", s, string.Empty, UiAnchor.Top, new Vector2(0f, sliders + 52f), new Vector2(830f, 30f), 20f, bold: true);
+        screen.prompt = Label(rt, "Prompt", s, string.Empty, UiAnchor.Top, new Vector2(0f, sliders + 50f), new Vector2(830f, 30f), 20f, bold: true);
+        screen.prompt.ShrinkToFit = true;
 
         var comfort = BuildComfort(rt, canvas);
         Button(rt, "Back", s, MenuTexts.Back, UiAnchor.BottomLeft, new Vector2(40f, -24f), new Vector2(200f, 56f), Quiet, screen.Close);
@@ -104,11 +106,11 @@ public static class ControlsScreenBuilder
         return screen;
     }
 
-    private static float ComfortRowY(int row) => 150f + (row * 62f);
+    private static float ComfortRowY(int row) => 136f + (row * 62f);
 
     private static void ColumnCaption(Runtime rt, Transform s, string text, float x)
     {
-        var caption = Label(rt, "Column", s, text, UiAnchor.Top, new Vector2(x, 100f), new Vector2(320f, 30f), 22f, bold: true);
+        var caption = Label(rt, "Column", s, text, UiAnchor.Top, new Vector2(x, FirstRow - 34f), new Vector2(320f, 30f), 22f, bold: true);
         caption.Color = Gold;
     }
 
