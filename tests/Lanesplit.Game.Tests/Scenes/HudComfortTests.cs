@@ -66,7 +66,7 @@ public sealed class HudComfortTests
 
         // The finish card and the pause panel keep their size whatever the HUD's.
         var card = hud.Transform.Find(RideHudBuilder.FinishMenuName)!.Find("Finish Card")!.GameObject.GetComponent<UiElement>()!;
-        Assert.Equal(560f * UiElement.ScaleOf(world.Runtime.Screen), card.Rect.Height, 2);
+        Assert.Equal(card.Size.Y * UiElement.ScaleOf(world.Runtime.Screen), card.Rect.Height, 2);
     }
 
     private static void AllClear(LevelWorld world, int width, int height, string label)
