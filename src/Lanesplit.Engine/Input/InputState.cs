@@ -42,6 +42,9 @@ public sealed class InputState
     private float? _verticalOverride;
     private float _leftTrigger;
     private float _rightTrigger;
+    private readonly Key[] _horizontalKeys = { Key.Left, Key.A, Key.Right, Key.D };
+    private readonly Key[] _verticalKeys = { Key.Down, Key.S, Key.Up, Key.W };
+    private float _stickZone = StickDeadZone;
 
     /// <summary>Units per second at which a keyboard axis rises towards a held direction.</summary>
     public float AxisSensitivity { get; set; } = 3f;
@@ -76,6 +79,34 @@ public sealed class InputState
     }
 
     public bool GamepadConnected { get; set; }
+
+    /// <summary>
+    /// The dead zone the named axes take out of the left stick (the player's choice), 0..0.9; starts at
+    /// <see cref="StickDeadZone"/>. Not a number reads the start value.
+    /// </summary>
+    public float StickZone
+    {
+        get => _stickZone;
+        set => _stickZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : StickDeadZone;
+    }
+
+    /// <summary>
+    /// The keys behind a keyboard axis ("Horizontal" or "Vertical"): two for the negative direction, two for
+    /// the positive (<see cref="Key.None"/> for an empty place). Other names change nothing.
+    /// </summary>
+    public void SetAxisKeys(string name, Key negativeA, Key negativeB, Key positiveA, Key positiveB)
+    {
+        var keys = name == "Horizontal" ? _horizontalKeys : name == "Vertical" ? _verticalKeys : null;
+        if (keys == null)
+        {
+            return;
+        }
+
+        keys[0] = negativeA;
+        keys[1] = negativeB;
+        keys[2] = positiveA;
+        keys[3] = positiveB;
+    }
 
     /// <summary>Mouse wheel movement this frame.</summary>
     public float ScrollDelta { get; set; }
@@ -201,8 +232,8 @@ public sealed class InputState
     /// </summary>
     public void BeginFrame(float unscaledDeltaTime)
     {
-        _horizontal = Smooth(_horizontal, Direction(Key.Left, Key.A, Key.Right, Key.D), unscaledDeltaTime);
-        _vertical = Smooth(_vertical, Direction(Key.Down, Key.S, Key.Up, Key.W), unscaledDeltaTime);
+        _horizontal = Smooth(_horizontal, Direction(_horizontalKeys), unscaledDeltaTime);
+        _vertical = Smooth(_vertical, Direction(_verticalKeys), unscaledDeltaTime);
         MouseDelta = _pointerDelta;
         _pointerDelta = Vector2.Zero;
     }
@@ -282,27 +313,27 @@ public sealed class InputState
     /// <summary>The unsmoothed -1, 0 or 1 of a keyboard axis.</summary>
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => Direction(Key.Left, Key.A, Key.Right, Key.D),
-        "Vertical" => Direction(Key.Down, Key.S, Key.Up, Key.W),
+        "Horizontal" => Direction(_horizontalKeys),
+        "Vertical" => Direction(_verticalKeys),
         _ => 0f,
     };
 
-    private static float Combine(float keys, float stick)
+    private float Combine(float keys, float stick)
     {
         // A stick inside its dead zone leaves the keys in charge.
-        float s = WithDeadZone(stick);
+        float s = WithDeadZone(stick, _stickZone);
         return MathF.Abs(s) > MathF.Abs(keys) ? s : keys;
     }
 
-    private float Direction(Key negA, Key negB, Key posA, Key posB)
+    private float Direction(Key[] keys)
     {
         float d = 0f;
-        if (Pushed(negA) || Pushed(negB))
+        if (Pushed(keys[0]) || Pushed(keys[1]))
         {
             d -= 1f;
         }
 
-        if (Pushed(posA) || Pushed(posB))
+        if (Pushed(keys[2]) || Pushed(keys[3]))
         {
             d += 1f;
         }
@@ -310,7 +341,7 @@ public sealed class InputState
         return d;
     }
 
-    private bool Pushed(Key key) => _held[(int)key] || _wentDown[(int)key];
+    private bool Pushed(Key key) => key != Key.None && (_held[(int)key] || _wentDown[(int)key]);
 
     private static void Press(bool[] held, bool[] wentDown, int i)
     {

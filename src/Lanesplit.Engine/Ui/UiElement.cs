@@ -61,6 +61,20 @@ public class UiElement : Component
     /// </summary>
     public bool BlocksPointer { get; set; }
 
+    /// <summary>
+    /// Size of what hangs under this element against the element itself (1 as built): the children's
+    /// offsets, sizes and type grow about each child's anchor, so what is anchored to an edge stays on it.
+    /// It multiplies down the tree; only the first element of an object passes it on. Not a number or
+    /// not above 0 reads 1.
+    /// </summary>
+    public float ChildScale
+    {
+        get => _childScale;
+        set => _childScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float _childScale = 1f;
+
     /// <summary>The rectangle in picture pixels, laid out now from the anchors of this element and its ancestors.</summary>
     public UiRect Rect
     {
@@ -68,8 +82,24 @@ public class UiElement : Component
         {
             var parent = ParentElement;
             var outer = parent != null ? parent.Rect : new UiRect(0f, 0f, Runtime.Screen.Width, Runtime.Screen.Height);
-            return LayoutIn(outer, ScaleOf(Runtime.Screen));
+            return LayoutIn(outer, ScaleOf(Runtime.Screen) * AncestorScale());
         }
+    }
+
+    /// <summary>The product of the child scales of the elements this one hangs under.</summary>
+    internal float AncestorScale()
+    {
+        float scale = 1f;
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var e = FirstElementOn(t.GameObject);
+            if (e != null)
+            {
+                scale *= e._childScale;
+            }
+        }
+
+        return scale;
     }
 
     /// <summary>The first element on the nearest ancestor object that has one, or null for a root.</summary>

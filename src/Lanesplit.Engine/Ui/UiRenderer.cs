@@ -42,6 +42,7 @@ internal sealed class UiRenderer : IDisposable
             DrawTree(roots[i], picture, scale);
         }
 
+        _painter.Scale = scale;
         system.FocusManager.DrawHighlight(_painter);
         var expanded = system.Expanded;
         if (expanded != null && expanded.IsActiveAndEnabled)
@@ -79,6 +80,8 @@ internal sealed class UiRenderer : IDisposable
                 continue;
             }
 
+            // Type, corners and borders follow the size of the part of the tree the element is in.
+            _painter.Scale = scale;
             if (e.Rotation != 0f)
             {
                 _painter.PushRotation(r.PointAt(e.Pivot), e.Rotation);
@@ -103,9 +106,10 @@ internal sealed class UiRenderer : IDisposable
             _painter.PushRotation(childRect.PointAt(first!.Pivot), first.Rotation);
         }
 
+        float childScale = first != null ? scale * first.ChildScale : scale;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            DrawTree(t.GetChild(i).GameObject, childRect, scale);
+            DrawTree(t.GetChild(i).GameObject, childRect, childScale);
         }
 
         if (turned)

@@ -318,11 +318,11 @@ internal sealed class UiSystem
         _ordered.Clear();
         for (int i = 0; i < _roots.Count; i++)
         {
-            Visit(_roots[i], picture, screen.Height);
+            Visit(_roots[i], picture, screen.Height, Scale);
         }
     }
 
-    private void Visit(GameObject go, UiRect parentRect, float pictureHeight)
+    private void Visit(GameObject go, UiRect parentRect, float pictureHeight, float scale)
     {
         if (!go.ActiveInHierarchy)
         {
@@ -330,6 +330,7 @@ internal sealed class UiSystem
         }
 
         var childRect = parentRect;
+        float childScale = scale;
         bool first = true;
         for (int i = 0; i < go.ComponentCount; i++)
         {
@@ -338,11 +339,12 @@ internal sealed class UiSystem
                 continue;
             }
 
-            var r = e.LayoutIn(parentRect, Scale);
+            var r = e.LayoutIn(parentRect, scale);
             e.LaidOutRect = r;
             if (first)
             {
                 childRect = r;
+                childScale = scale * e.ChildScale;
                 first = false;
             }
 
@@ -359,7 +361,7 @@ internal sealed class UiSystem
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            Visit(t.GetChild(i).GameObject, childRect, pictureHeight);
+            Visit(t.GetChild(i).GameObject, childRect, pictureHeight, childScale);
         }
     }
 

@@ -28,9 +28,14 @@ public sealed class CameraLean : Component
     /// <summary>The vehicle's speed, copied every frame.</summary>
     public float currentSpeed;
 
+    /// <summary>The player's share of the lean, 0 (none) to 1 (full); starts from the comfort settings.</summary>
+    public float leanShare = 1f;
+
     private BikeController? _vehicle;
     private readonly LeanInput _lean = new();
     private float _lastSteer;
+
+    protected override void Awake() => leanShare = Meta.ComfortSettings.Read(Runtime.Prefs).Lean;
 
     protected override void Start()
     {
@@ -61,6 +66,7 @@ public sealed class CameraLean : Component
         var t = target.Transform;
         // The floor test leaves out the tilt; the amount keeps it, so a small tilt may roll less than the floor.
         float roll = leanValue - s > MinimumRoll ? (leanValue * MathF.Abs(leanInput)) - s : MinimumRoll;
+        roll *= Math.Clamp(leanShare, 0f, 1f);
         if (_lastSteer > 0f)
         {
             t.Rotate(0f, 0f, -roll);

@@ -19,6 +19,9 @@ public sealed class CameraShake : Component
     /// <summary>Shaking on or off; starts from the stored "Vibrate" (3 = on).</summary>
     public bool isActive;
 
+    /// <summary>The player's share of the shake, 0 (none) to 1 (full); starts from the comfort settings.</summary>
+    public float shakeShare = 1f;
+
     private float _shakeTime = 100000f;
     private float _shakeAmount = 0.7f;
     private float _decreaseFactor = 1f;
@@ -43,6 +46,7 @@ public sealed class CameraShake : Component
         _shakeTime = 100000f;
         _decreaseFactor = 0.1f;
         isActive = Runtime.Prefs.GetInt(PrefKeys.Vibrate) == PrefKeys.StoredYes;
+        shakeShare = ComfortSettings.Read(Runtime.Prefs).Shake;
     }
 
     protected override void OnEnable()
@@ -71,7 +75,8 @@ public sealed class CameraShake : Component
         }
 
         _lastSpeed = vehicle.currentSpeed;
-        _shakeAmount = _lastSpeed / (speedMultiplier * 100f);
+        // Scaled after the draw of the random point, so the share never changes what the ride's random source gives.
+        _shakeAmount = _lastSpeed / (speedMultiplier * 100f) * Math.Clamp(shakeShare, 0f, 1f);
         if (_shakeTime > 0f)
         {
             Transform.LocalPosition = _restPosition + (InsideUnitSphere() * _shakeAmount);

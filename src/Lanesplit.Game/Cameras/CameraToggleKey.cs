@@ -1,9 +1,15 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Controls;
 
 namespace Lanesplit.Game.Cameras;
 
-/// <summary>The keyboard's and the pad's camera button: C or Y switches to the next camera set-up.</summary>
+/// <summary>
+/// The keyboard's and the pad's camera button: the keys and buttons the player put on the camera (C or Y
+/// unless changed) switch to the next camera set-up. Without an input component in the scene, <see cref="key"/>
+/// and <see cref="button"/> do.
+/// </summary>
 public sealed class CameraToggleKey : Component
 {
     /// <summary>The toggler the key drives; the scene's one when not given.</summary>
@@ -13,12 +19,27 @@ public sealed class CameraToggleKey : Component
 
     public GamepadButton button = GamepadButton.North;
 
-    protected override void Start() => toggler ??= Runtime.FindObjectOfType<CameraToggler>();
+    private InputSystem? _controls;
+
+    protected override void Start()
+    {
+        toggler ??= Runtime.FindObjectOfType<CameraToggler>();
+        _controls = Runtime.FindObjectOfType<InputSystem>();
+    }
 
     protected override void Update()
     {
+        if (toggler == null || !toggler.IsAlive)
+        {
+            return;
+        }
+
         var input = Runtime.Input;
-        if (toggler != null && toggler.IsAlive && (input.GetKeyDown(key) || input.GetGamepadButtonDown(button)))
+        var controls = _controls;
+        bool pressed = controls != null && controls.IsAlive
+            ? controls.Bindings.KeyDown(input, RideAction.Camera) || controls.Bindings.ButtonDown(input, RideAction.Camera)
+            : input.GetKeyDown(key) || input.GetGamepadButtonDown(button);
+        if (pressed)
         {
             toggler.toggleCam();
         }

@@ -110,7 +110,9 @@ public sealed class MainMenu : Component
     {
         var prefs = Runtime.Prefs;
         ShowCoins(prefs.GetInt(PrefKeys.Coins));
-        if (!_developerKeys)
+
+        // While a controls slot waits for its new key the keys are the slot's: H must not erase the store.
+        if (!_developerKeys || !UiFocusManager.For(Runtime).NavigationEnabled)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Ui;
 
 namespace Lanesplit.Game.Meta;
 
@@ -51,7 +52,8 @@ public sealed class MenuTools : Component
 
     protected override void Update()
     {
-        if (_developerKeys && Runtime.Input.GetKeyDown(Key.H))
+        // A controls slot waiting for its new key has the keys (see MainMenu).
+        if (_developerKeys && UiFocusManager.For(Runtime).NavigationEnabled && Runtime.Input.GetKeyDown(Key.H))
         {
             Runtime.Prefs.DeleteAll();
         }

@@ -189,6 +189,35 @@ public static class PrefKeys
     /// <summary>String: the latest rides' distance and coins, oldest first, in the encoding of <c>RecentRides</c>.</summary>
     public const string RecentRides = "RecentRides";
 
+    // ---- Controls and comfort (the controls and comfort screens; read as each ride starts) ----
+
+    /// <summary>String: the keyboard's two keys per ride action, "Action=Key,Key;..." (<c>ControlBindings</c>); absent or bad reads the defaults.</summary>
+    public const string KeyBindings = "KeyBindings";
+
+    /// <summary>String: the gamepad's two buttons per ride action, in the form of <see cref="KeyBindings"/>.</summary>
+    public const string PadBindings = "PadBindings";
+
+    /// <summary>Float: steering sensitivity of keys and stick, 0.5..2; never stored reads 1.</summary>
+    public const string SteerSensitivity = "SteerSensitivity";
+
+    /// <summary>Float: the gamepad's stick and trigger dead zone, 0.05..0.5; never stored reads 0.15.</summary>
+    public const string PadDeadZone = "PadDeadZone";
+
+    /// <summary>Float: share of the camera shake, 0 (none) to 1 (full); never stored reads 1.</summary>
+    public const string ShakeAmount = "ShakeAmount";
+
+    /// <summary>Float: share of the camera lean, 0 (none) to 1 (full); never stored reads 1.</summary>
+    public const string LeanAmount = "LeanAmount";
+
+    /// <summary>Float: the riding cameras' vertical field of view in degrees, 50..90; never stored reads the rig's own.</summary>
+    public const string FieldOfView = "FieldOfView";
+
+    /// <summary>Float: size of the ride's HUD, 0.75..1.5; never stored reads 1.</summary>
+    public const string HudScale = "HudScale";
+
+    /// <summary>Integer: high-contrast HUD on (3) or off.</summary>
+    public const string HighContrastHud = "HighContrastHud";
+
     /// <summary>Indices below this get a prebuilt key for every family, so per-frame lookups do not allocate.</summary>
     public const int CachedIndices = 64;
 

@@ -80,6 +80,12 @@ public sealed class BikeController : Component
     /// <summary>Brake held; written by the control input.</summary>
     public bool isBrake;
 
+    /// <summary>How much throttle while <see cref="isThrottle"/> is held, 0..1: a pad's trigger gives less than full; keys and buttons give 1.</summary>
+    public float throttleAmount = 1f;
+
+    /// <summary>How much brake while <see cref="isBrake"/> is held, 0..1, as <see cref="throttleAmount"/>.</summary>
+    public float brakeAmount = 1f;
+
     /// <summary>What <see cref="carBody"/> returns to after a lean.</summary>
     public GameObject? parentCar;
 
@@ -244,7 +250,7 @@ public sealed class BikeController : Component
         {
             if (speedFactor < FactorCapMultiple * _baseMoveSpeed)
             {
-                speedFactor += dt * ThrottleRise;
+                speedFactor += dt * ThrottleRise * Math.Clamp(throttleAmount, 0f, 1f);
             }
 
             var hand = handANim!;
@@ -255,7 +261,7 @@ public sealed class BikeController : Component
         {
             if (speedFactor > _baseMoveSpeed)
             {
-                speedFactor += dt * BrakeFall * brakeScale;
+                speedFactor += dt * BrakeFall * brakeScale * Math.Clamp(brakeAmount, 0f, 1f);
             }
         }
         else if (speedFactor > _baseMoveSpeed)

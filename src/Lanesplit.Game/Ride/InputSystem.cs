@@ -3,14 +3,17 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Input;
 using Lanesplit.Game.Meta;
+using Lanesplit.Game.Ride.Controls;
 
 namespace Lanesplit.Game.Ride;
 
 /// <summary>
 /// Turns the player's controls into the vehicle's <c>steerInput</c>, <c>isThrottle</c> and
 /// <c>isBrake</c>: tilt, two steer buttons or a steering wheel, automatic or manual throttle, or the
-/// keyboard (W or Up, S or Down for the pedals). A gamepad rides in every mode: left stick, right trigger
-/// throttle, left trigger brake, X or right shoulder wheelie, B or a left stick press horn. Shows the on-screen controls that fit the chosen modes, plays the horn and passes the
+/// keyboard. A gamepad rides in every mode: left stick steering, the triggers an amount of throttle and
+/// brake. Keys and pad buttons are the player's own (<see cref="ControlBindings"/>; by default W or Up, S
+/// or Down for the pedals, X or right shoulder wheelie, B or a left stick press horn), read as the ride
+/// starts with the steering sensitivity and the pad's dead zone. Shows the on-screen controls that fit the chosen modes, plays the horn and passes the
 /// wheelie request on. The on-screen controls call the public operations from their press and
 /// release events.
 /// <para>
@@ -25,11 +28,6 @@ public sealed class InputSystem : Component
     /// <summary>Tilt readings within ±this count as level.</summary>
     public const float TiltDeadZone = 0.2f;
 
-    /// <summary>
-    /// A trigger pulled further than this is the pedal held. The vehicle's throttle and brake are on or off,
-    /// so the triggers' travel only sets where they bite.
-    /// </summary>
-    public const float TriggerPull = 0.3f;
 
     /// <summary>
     /// Steer value per unit of the "Horizontal" axis (and of the pad's stick) and of the vehicle's
@@ -74,8 +72,8 @@ public sealed class InputSystem : Component
     private bool _devicesSeen;
     private bool _stopped;
     private bool _controlsAway;
-
-    private static readonly Key[] DrivingKeys = { Key.Left, Key.Right, Key.A, Key.D, Key.W, Key.S, Key.Up, Key.Down };
+    private ControlBindings _bindings = new();
+    private ControlTuning _tuning = ControlTuning.Default;
 
     /// <summary>The vehicle found at the end of the first frame; null before.</summary>
     public BikeController? Vehicle => _vehicle;
@@ -86,12 +84,37 @@ public sealed class InputSystem : Component
     /// <summary>The horn's source, made at the end of the first frame.</summary>
     public AudioSource? HornSource => _hornSource;
 
+    /// <summary>The keys and pad buttons of this ride (the stored ones from the start on).</summary>
+    public ControlBindings Bindings => _bindings;
+
+    /// <summary>The steering sensitivity and pad dead zone of this ride.</summary>
+    public ControlTuning Tuning => _tuning;
+
+    /// <summary>
+    /// Reads the stored bindings, sensitivity and dead zone and hands the steering keys and the dead zone to
+    /// the input's "Horizontal" axis. Called at start; later calls (tests, a screen in the ride) take new choices.
+    /// </summary>
+    public void LoadControls()
+    {
+        _bindings = ControlBindings.Load(Runtime.Prefs, Runtime.Log);
+        _tuning = ControlTuning.Read(Runtime.Prefs);
+        var input = Runtime.Input;
+        input.SetAxisKeys(
+            "Horizontal",
+            _bindings.KeyAt(RideAction.SteerLeft, 0),
+            _bindings.KeyAt(RideAction.SteerLeft, 1),
+            _bindings.KeyAt(RideAction.SteerRight, 0),
+            _bindings.KeyAt(RideAction.SteerRight, 1));
+        input.StickZone = _tuning.DeadZone;
+    }
+
     /// <summary>Pressing (true) and releasing (false) a throttle control.</summary>
     public void Throttle(bool on)
     {
         if (_vehicle != null)
         {
             _vehicle.isThrottle = on;
+            _vehicle.throttleAmount = 1f;
         }
     }
 
@@ -101,6 +124,7 @@ public sealed class InputSystem : Component
         if (_vehicle != null)
         {
             _vehicle.isBrake = on;
+            _vehicle.brakeAmount = 1f;
             _braking = on;
         }
     }
@@ -227,7 +251,11 @@ public sealed class InputSystem : Component
         throttleSide?.SetActive(steerMode == SteerMode.Accelerometer);
     }
 
-    protected override void Start() => StartCoroutine(ConnectVehicle());
+    protected override void Start()
+    {
+        LoadControls();
+        StartCoroutine(ConnectVehicle());
+    }
 
     /// <summary>At the end of the first frame, when every object of the scene has started: finds the partners.</summary>
     public IEnumerator ConnectVehicle()
@@ -286,13 +314,17 @@ public sealed class InputSystem : Component
         _devicesSeen = true;
         if (!useKeyboard)
         {
-            for (int i = 0; i < DrivingKeys.Length; i++)
+            for (int a = (int)RideAction.SteerLeft; a <= (int)RideAction.Brake; a++)
             {
-                if (input.GetKeyDown(DrivingKeys[i]) || (first && input.GetKey(DrivingKeys[i])))
+                for (int s = 0; s < ControlBindings.Slots; s++)
                 {
-                    useKeyboard = true;
-                    UpdateSettings();
-                    return;
+                    var key = _bindings.KeyAt((RideAction)a, s);
+                    if (key != Key.None && (input.GetKeyDown(key) || (first && input.GetKey(key))))
+                    {
+                        useKeyboard = true;
+                        UpdateSettings();
+                        return;
+                    }
                 }
             }
         }
@@ -323,14 +355,21 @@ public sealed class InputSystem : Component
     {
         var input = Runtime.Input;
 
-        // The "Horizontal" axis already carries the left stick.
-        vehicle.steerInput = input.GetAxis("Horizontal") * vehicle.steerSpeed * keyboardSteer;
+        // The "Horizontal" axis already carries the bound steering keys and the left stick.
+        float steer = input.GetAxis("Horizontal");
+        if (pad.Steer != 0f && MathF.Abs(pad.Steer) > MathF.Abs(steer))
+        {
+            steer = pad.Steer;
+        }
 
-        bool throttle = Held(input, Key.W) || Held(input, Key.Up) || pad.Throttle;
-        bool brake = Held(input, Key.S) || Held(input, Key.Down) || pad.Brake;
-        bool horn = Held(input, Key.Space) || pad.Horn;
+        vehicle.steerInput = steer * vehicle.steerSpeed * keyboardSteer * _tuning.Sensitivity;
+
+        // Keys are on or off: full pedal. Only the pad gives an amount.
+        float throttle = _bindings.KeyHeld(input, RideAction.Throttle) ? 1f : pad.Throttle;
+        float brake = _bindings.KeyHeld(input, RideAction.Brake) ? 1f : pad.Brake;
+        bool horn = _bindings.KeyHeld(input, RideAction.Horn) || pad.Horn;
         ReadPedals(vehicle, throttle, brake);
-        if (input.GetKeyDown(Key.LeftShift) || pad.Wheelie)
+        if (_bindings.KeyDown(input, RideAction.Wheelie) || pad.Wheelie)
         {
             _wheelie?.WheelieInput();
         }
@@ -349,7 +388,7 @@ public sealed class InputSystem : Component
         // The stick steers over any on-screen steering while it is off centre, and lets go once when it centres.
         if (pad.Steer != 0f)
         {
-            vehicle.steerInput = pad.Steer * vehicle.steerSpeed * keyboardSteer;
+            vehicle.steerInput = pad.Steer * vehicle.steerSpeed * keyboardSteer * _tuning.Sensitivity;
             _padSteering = true;
         }
         else if (_padSteering)
@@ -373,17 +412,21 @@ public sealed class InputSystem : Component
     /// the on-screen controls. Automatic throttle reads the brake as it stood last frame, so it lets go one
     /// frame after the brake goes on.
     /// </summary>
-    private void ReadPedals(BikeController vehicle, bool throttle, bool brake)
+    private void ReadPedals(BikeController vehicle, float throttleAmount, float brakeAmount)
     {
+        bool throttle = throttleAmount > 0f;
+        bool brake = brakeAmount > 0f;
         if (throttleMode == ThrottleMode.Manual)
         {
             if (throttle)
             {
                 vehicle.isThrottle = true;
+                vehicle.throttleAmount = throttleAmount;
             }
             else if (_throttleHeld)
             {
                 vehicle.isThrottle = false;
+                vehicle.throttleAmount = 1f;
             }
         }
         else
@@ -394,11 +437,13 @@ public sealed class InputSystem : Component
         if (brake)
         {
             vehicle.isBrake = true;
+            vehicle.brakeAmount = brakeAmount;
             _braking = true;
         }
         else if (_brakeHeld)
         {
             vehicle.isBrake = false;
+            vehicle.brakeAmount = 1f;
             _braking = false;
         }
 
@@ -420,24 +465,29 @@ public sealed class InputSystem : Component
         _hornHeld = held;
     }
 
-    // A tap that went down and up within this frame counts as held for the frame.
-    private static bool Held(InputState input, Key key) => input.GetKey(key) || input.GetKeyDown(key);
-
-    private static PadReading ReadPad(InputState input)
+    private PadReading ReadPad(InputState input)
     {
         if (!input.GamepadConnected)
         {
             return default;
         }
 
+        float zone = _tuning.DeadZone;
+        float steer = InputState.WithDeadZone(input.GamepadLeftStick.X, zone);
+        if (steer == 0f)
+        {
+            // Buttons put on steering (none by default) steer full over a centred stick.
+            steer = (_bindings.ButtonHeld(input, RideAction.SteerRight) ? 1f : 0f) - (_bindings.ButtonHeld(input, RideAction.SteerLeft) ? 1f : 0f);
+        }
+
         return new PadReading(
-            Steer: InputState.WithDeadZone(input.GamepadLeftStick.X),
-            Throttle: input.GamepadRightTrigger > TriggerPull,
-            Brake: input.GamepadLeftTrigger > TriggerPull,
-            Wheelie: input.GetGamepadButtonDown(GamepadButton.West) || input.GetGamepadButtonDown(GamepadButton.RightShoulder),
-            Horn: input.GetGamepadButton(GamepadButton.East) || input.GetGamepadButton(GamepadButton.LeftStickPress)
-                || input.GetGamepadButtonDown(GamepadButton.East) || input.GetGamepadButtonDown(GamepadButton.LeftStickPress));
+            Steer: steer,
+            Throttle: _bindings.PadAmount(input, RideAction.Throttle, zone),
+            Brake: _bindings.PadAmount(input, RideAction.Brake, zone),
+            Wheelie: _bindings.ButtonDown(input, RideAction.Wheelie),
+            Horn: _bindings.ButtonHeld(input, RideAction.Horn));
     }
 
-    private readonly record struct PadReading(float Steer, bool Throttle, bool Brake, bool Wheelie, bool Horn);
+    /// <summary>The pad's part of a frame: steer -1..1, throttle and brake 0..1.</summary>
+    private readonly record struct PadReading(float Steer, float Throttle, float Brake, bool Wheelie, bool Horn);
 }

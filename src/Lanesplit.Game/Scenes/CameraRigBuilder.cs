@@ -6,6 +6,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Cameras;
 using Lanesplit.Game.Content.Texts;
+using Lanesplit.Game.Meta;
 
 namespace Lanesplit.Game.Scenes;
 
@@ -22,6 +23,7 @@ public static class CameraRigBuilder
     public const string LowChaseSetup = "Low Chase Camera";
     public const string HelmetSetup = "Helmet Camera";
     public const string ButtonName = "Camera Button";
+    public const string ButtonCanvasName = "Camera Button Canvas";
 
     /// <summary>The table key of the button's caption.</summary>
     public const string ButtonTextKey = TextKeys.Camera;
@@ -130,7 +132,9 @@ public static class CameraRigBuilder
         eye.Transform.LocalPosition = position;
         eye.Transform.LocalRotation = rotation;
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = fieldOfView;
+
+        // The player's field of view moves every set-up by the same degrees, so each keeps its character.
+        camera.FieldOfView = Math.Clamp(fieldOfView + ComfortSettings.Read(runtime.Prefs).FieldOfViewChange, 30f, 110f);
         camera.NearClip = nearClip;
         camera.FarClip = 1500f;
         eye.AddComponent<AudioListener>();
@@ -139,7 +143,7 @@ public static class CameraRigBuilder
 
     private static void CameraButton(Runtime runtime, GameObject rig, CameraToggler toggler)
     {
-        var canvasObject = runtime.CreateObject("Camera Button Canvas", rig.Transform);
+        var canvasObject = runtime.CreateObject(ButtonCanvasName, rig.Transform);
         canvasObject.AddComponent<UiCanvas>().SortOrder = 11;
         var buttonObject = runtime.CreateObject(ButtonName, canvasObject.Transform);
         var button = buttonObject.AddComponent<UiButton>();

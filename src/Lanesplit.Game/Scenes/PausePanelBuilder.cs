@@ -26,6 +26,14 @@ public static class PausePanelBuilder
     public const string ThrottleModeName = "Throttle Mode Dropdown";
     public const string SteerModeName = "Steer Mode Dropdown";
     public const string KeyboardToggleName = "Keyboard Toggle";
+    public const string KeyHintsName = "Pause Key Hints";
+
+    /// <summary>Reference pixels from the top to the pause button's lower edge.</summary>
+    public const float PauseButtonBottom = PauseButtonTop + PauseButtonSize;
+
+    private const float PauseButtonTop = 110f;
+    private const float PauseButtonSize = 64f;
+    public const string PadHintsName = "Pause Pad Hints";
 
     /// <summary>Range of the steering speed slider, in whole steps.</summary>
     public const float SteerSpeedMin = 4f;
@@ -82,8 +90,24 @@ public static class PausePanelBuilder
         toggle.ValueChanged += _ => menu.SetUseKeyboard();
         menu.useKeyboard = toggle;
 
+        BoundKeyLines(runtime, panelObject);
         panelObject.SetActive(false);
         return canvasObject;
+    }
+
+    /// <summary>Under the card: the ride's own keys, or the pad's buttons once the pad is the device in use.</summary>
+    private static void BoundKeyLines(Runtime runtime, GameObject panel)
+    {
+        var keys = UiPieces.Text(runtime, panel.Transform, KeyHintsName, string.Empty, new Vector2(0f, -6f), new Vector2(880f, 52f), 17f, UiPieces.Caption, UiAnchor.Bottom);
+        var pad = UiPieces.Text(runtime, panel.Transform, PadHintsName, string.Empty, new Vector2(0f, -6f), new Vector2(880f, 52f), 17f, UiPieces.Caption, UiAnchor.Bottom);
+        keys.ShrinkToFit = true;
+        pad.ShrinkToFit = true;
+        var bound = panel.AddComponent<BoundControlTexts>();
+        bound.keysLine = keys;
+        bound.padLine = pad;
+        var hints = panel.AddComponent<DeviceHints>();
+        hints.keyboard = keys.GameObject;
+        hints.gamepad = pad.GameObject;
     }
 
     /// <summary>
@@ -94,8 +118,8 @@ public static class PausePanelBuilder
     {
         var button = runtime.CreateObject(PauseButtonName, canvas).AddComponent<UiButton>();
         button.Anchor = UiAnchor.TopRight;
-        button.Offset = new Vector2(-20f, 110f);
-        button.Size = new Vector2(64f, 64f);
+        button.Offset = new Vector2(-20f, PauseButtonTop);
+        button.Size = new Vector2(PauseButtonSize, PauseButtonSize);
         button.CornerRadius = 32f;
         button.NormalColor = new Color(0.05f, 0.06f, 0.09f, 0.55f);
         button.HoverColor = new Color(0.14f, 0.16f, 0.22f, 0.75f);

@@ -28,6 +28,12 @@ public static class RideHudBuilder
     public const string MenuScene = "Garage";
 
     /// <summary>Where the speedometer dial stands: the left column, under the camera button.</summary>
+    public const string FinishMenuName = "Finish Menu";
+
+    /// <summary>Height of the speed figure's panel under the dial.</summary>
+    public const float SpeedPanelHeight = 62f;
+    public const string CrashOverlayName = "Crash Overlay";
+
     public static readonly Vector2 DialOffset = new(20f, 178f);
 
     /// <summary>The speed figure, just under the dial.</summary>
@@ -78,7 +84,7 @@ public static class RideHudBuilder
         gameManager.distanceText = Readout(runtime, root.Transform, "Distance", TextKeys.HudDistance, UiAnchor.TopRight, new Vector2(-20f, 20f), new Vector2(250f, 78f), 40f);
         // The figure sits under the dial, in the left column: the bottom belongs to the touch controls,
         // which at 5:4 fill it from edge to edge.
-        gameManager.currentSpeedText = Readout(runtime, root.Transform, "Speed", TextKeys.HudSpeed, UiAnchor.TopLeft, SpeedOffset, new Vector2(SpeedometerBuilder.Diameter, 62f), 36f);
+        gameManager.currentSpeedText = Readout(runtime, root.Transform, "Speed", TextKeys.HudSpeed, UiAnchor.TopLeft, SpeedOffset, new Vector2(SpeedometerBuilder.Diameter, SpeedPanelHeight), 36f);
         WheelieBadge(runtime, root.Transform, gameManager.currentSpeedText.Transform.Parent!);
 
         var (panel, count) = CountdownPanel(runtime, root.Transform);
@@ -123,7 +129,7 @@ public static class RideHudBuilder
 
     private static GameObject CrashOverlay(Runtime runtime, Transform parent)
     {
-        var overlay = Image(runtime, parent, "Crash Overlay", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, CrashRed);
+        var overlay = Image(runtime, parent, CrashOverlayName, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, CrashRed);
         overlay.GetComponent<UiImage>()!.BlocksPointer = false;
         var label = Text(runtime, overlay.Transform, "Crash Label", UiAnchor.Center, new Vector2(0f, -120f), new Vector2(700f, 110f), 96f, Color.White);
         LocalizedText.Bind(label, TextKeys.HudCrash);
@@ -170,7 +176,7 @@ public static class RideHudBuilder
 
     private static (GameObject Menu, UiText Score) FinishMenu(Runtime runtime, Transform parent, GameManager gameManager)
     {
-        var menu = Image(runtime, parent, "Finish Menu", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
+        var menu = Image(runtime, parent, FinishMenuName, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
         var card = Panel(runtime, menu.Transform, "Finish Card", UiAnchor.Center, Vector2.Zero, new Vector2(792f, 560f + RecordsRow));
         card.GetComponent<UiImage>()!.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f);
 

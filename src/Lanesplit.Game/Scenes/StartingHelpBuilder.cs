@@ -18,6 +18,7 @@ public static class StartingHelpBuilder
     public const string OverlayName = "Starting Help";
     public const string KeyboardHintsName = "Keyboard Hints";
     public const string GamepadHintsName = "Gamepad Hints";
+    public const string CardName = "Help Card";
 
     private const float Width = 780f;
     private const float RowHeight = 30f;
@@ -36,7 +37,7 @@ public static class StartingHelpBuilder
         float height = tableTop + (rows * RowHeight) + 20f;
 
         // Below the top read-outs, over the road ahead; it lets clicks through to the controls.
-        var card = UiPieces.CardImage(runtime, overlay.Transform, "Help Card", UiAnchor.Top, new Vector2(0f, 118f), new Vector2(Width, height));
+        var card = UiPieces.CardImage(runtime, overlay.Transform, CardName, UiAnchor.Top, new Vector2(0f, 118f), new Vector2(Width, height));
         card.Color = UiPieces.Card.WithAlpha(0.8f);
         Passive(card);
 
@@ -51,9 +52,13 @@ public static class StartingHelpBuilder
             Goal(runtime, card.Transform, RideTexts.GoalCheckpoints, y + 64f);
         }
 
+        // The controls column is the ride's own keys and buttons, written in by the bound texts.
+        var bound = overlay.AddComponent<BoundControlTexts>();
+        bound.keyRows = new UiText?[RideTexts.HelpActions.Length];
+        bound.padRows = new UiText?[RideTexts.HelpActions.Length];
         var hints = overlay.AddComponent<DeviceHints>();
-        hints.keyboard = Table(runtime, card.Transform, KeyboardHintsName, RideTexts.HelpKeys, tableTop, rows);
-        hints.gamepad = Table(runtime, card.Transform, GamepadHintsName, RideTexts.HelpPad, tableTop, rows);
+        hints.keyboard = Table(runtime, card.Transform, KeyboardHintsName, bound.keyRows, tableTop, rows);
+        hints.gamepad = Table(runtime, card.Transform, GamepadHintsName, bound.padRows, tableTop, rows);
 
         overlay.AddComponent<StartingHelp>();
         return overlay;
@@ -69,7 +74,7 @@ public static class StartingHelpBuilder
     }
 
     /// <summary>Two columns of rows: the action on the left of each, the device's control beside it.</summary>
-    private static GameObject Table(Runtime runtime, Transform card, string name, string[] controls, float top, int rows)
+    private static GameObject Table(Runtime runtime, Transform card, string name, UiText?[] controls, float top, int rows)
     {
         var table = UiPieces.Element(runtime, card, name, UiAnchor.Top, new Vector2(0f, top), new Vector2((2f * ColumnWidth) + 20f, rows * RowHeight));
         for (int i = 0; i < RideTexts.HelpActions.Length; i++)
@@ -84,7 +89,7 @@ public static class StartingHelpBuilder
             }
 
             UiPieces.Text(runtime, table.Transform, "Action", RideTexts.HelpActions[i], new Vector2(x + 12f, y + 2f), new Vector2(104f, RowHeight - 4f), 20f, UiPieces.Caption, UiAnchor.TopLeft, UiTextAlignment.Left);
-            UiPieces.Text(runtime, table.Transform, "Control", controls[i], new Vector2(x + 116f, y + 2f), new Vector2(ColumnWidth - 124f, RowHeight - 4f), 20f, Color.White, UiAnchor.TopLeft, UiTextAlignment.Left);
+            controls[i] = UiPieces.Text(runtime, table.Transform, "Control", string.Empty, new Vector2(x + 116f, y + 2f), new Vector2(ColumnWidth - 124f, RowHeight - 4f), 20f, Color.White, UiAnchor.TopLeft, UiTextAlignment.Left);
         }
 
         return table;

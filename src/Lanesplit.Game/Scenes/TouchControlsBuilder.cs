@@ -22,6 +22,10 @@ public static class TouchControlsBuilder
     /// </summary>
     public const float SteerButtonTarget = 2f;
 
+    public const string SteerButtonsName = "Steer Buttons";
+    public const string SteeringWheelName = "Steering Wheel";
+    public const string ThrottleSideName = "Throttle Side";
+
     private static readonly Color Panel = new(0.08f, 0.09f, 0.11f, 0.55f);
     private static readonly Color PanelHover = new(0.14f, 0.15f, 0.18f, 0.65f);
     private static readonly Color Pressed = new(0.95f, 0.95f, 0.98f, 0.75f);
@@ -48,7 +52,7 @@ public static class TouchControlsBuilder
         Hold(throttleRight, input.Throttle);
         input.throttleRight = throttleRight.GameObject;
 
-        var throttleSide = Button(runtime, parent.Transform, "Throttle Side", TextKeys.Gas, UiAnchor.Right, new Vector2(-36f, -20f), new Vector2(140f, 280f), Gas, GasHover);
+        var throttleSide = Button(runtime, parent.Transform, ThrottleSideName, TextKeys.Gas, UiAnchor.Right, new Vector2(-36f, -20f), new Vector2(140f, 280f), Gas, GasHover);
         Hold(throttleSide, input.Throttle);
         input.throttleSide = throttleSide.GameObject;
 
@@ -67,7 +71,7 @@ public static class TouchControlsBuilder
 
     private static GameObject SteerButtons(Runtime runtime, Transform parent, InputSystem input)
     {
-        var group = runtime.CreateObject("Steer Buttons", parent);
+        var group = runtime.CreateObject(SteerButtonsName, parent);
         var area = group.AddComponent<UiElement>();
         area.Anchor = UiAnchor.BottomLeft;
         area.Offset = new Vector2(36f, -36f);
@@ -88,7 +92,7 @@ public static class TouchControlsBuilder
     private static GameObject SteeringWheel(Runtime runtime, Transform parent, InputSystem input)
     {
         const float Diameter = 250f;
-        var disc = Button(runtime, parent, "Steering Wheel", string.Empty, UiAnchor.BottomLeft, new Vector2(40f, -30f), new Vector2(Diameter, Diameter), new Color(0f, 0f, 0f, 0.18f), new Color(0f, 0f, 0f, 0.25f));
+        var disc = Button(runtime, parent, SteeringWheelName, string.Empty, UiAnchor.BottomLeft, new Vector2(40f, -30f), new Vector2(Diameter, Diameter), new Color(0f, 0f, 0f, 0.18f), new Color(0f, 0f, 0f, 0.25f));
         disc.CornerRadius = Diameter / 2f;
         disc.PressedColor = new Color(0f, 0f, 0f, 0.3f);
 

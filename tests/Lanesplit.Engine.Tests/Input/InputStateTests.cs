@@ -97,4 +97,35 @@ public sealed class InputStateTests
         var input = new InputState { GamepadLeftTrigger = fed };
         Assert.Equal(read, input.GamepadLeftTrigger);
     }
+
+    [Fact]
+    public void TheHorizontalAxisFollowsTheKeysItIsGivenAndAnEmptyPlaceIsNoKey()
+    {
+        var input = new InputState();
+        input.SetAxisKeys("Horizontal", Key.J, Key.None, Key.L, Key.None);
+        input.PressKey(Key.D);
+        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
+        input.ReleaseKey(Key.D);
+        input.PressKey(Key.J);
+        Assert.Equal(-1f, input.GetAxisRaw("Horizontal"));
+        input.ReleaseKey(Key.J);
+        input.EndFrame();
+        input.PressKey(Key.None);
+        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
+
+        // Unknown names change nothing.
+        input.SetAxisKeys("Sideways", Key.A, Key.A, Key.A, Key.A);
+        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
+    }
+
+    [Theory]
+    [InlineData(0.15f, 0.2f, true)]
+    [InlineData(0.3f, 0.2f, false)]
+    [InlineData(float.NaN, 0.2f, true)]
+    [InlineData(2f, 0.95f, true)]
+    public void TheStickZoneDecidesWhereTheAxisTakesTheStick(float zone, float stick, bool moves)
+    {
+        var input = new InputState { StickZone = zone, GamepadLeftStick = new System.Numerics.Vector2(stick, 0f) };
+        Assert.Equal(moves, input.GetAxis("Horizontal") > 0f);
+    }
 }

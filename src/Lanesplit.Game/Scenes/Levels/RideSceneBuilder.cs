@@ -52,9 +52,10 @@ public static class RideSceneBuilder
         var cameras = DrawToTheFog(theme.Look, rig, bike);
         runtime.CreateObject("Graphics Quality").AddComponent<QualityApplier>().cameras = cameras;
         // Left column, between the camera button and the steering controls, over the speed figure.
-        SpeedometerBuilder.Build(runtime, bike, UiAnchor.TopLeft, RideHudBuilder.DialOffset);
-        PauseMenus(runtime, input, hud);
-        StartingHelpBuilder.Build(runtime);
+        var speedometer = SpeedometerBuilder.Build(runtime, bike, UiAnchor.TopLeft, RideHudBuilder.DialOffset);
+        var (pauseCanvas, pause) = PauseMenus(runtime, input, hud);
+        var help = StartingHelpBuilder.Build(runtime);
+        HudComfortBuilder.Build(runtime, hud, speedometer, rig, pauseCanvas, pause.pauseMenu, input.controlsParent, help);
         LevelMusicBuilder.Build(runtime, theme);
 
         if (runtime.Services.Get<GameOptions>()?.Autopilot == true)
@@ -157,11 +158,12 @@ public static class RideSceneBuilder
     }
 
     /// <summary>The pause menu beside the input component, its panel, and the finish menu's buttons bound to it.</summary>
-    private static void PauseMenus(Runtime runtime, InputSystem input, GameObject hud)
+    private static (GameObject Canvas, PauseMenu Menu) PauseMenus(Runtime runtime, InputSystem input, GameObject hud)
     {
         var menu = input.GameObject.AddComponent<PauseMenu>();
-        PausePanelBuilder.Build(runtime, menu);
+        var canvas = PausePanelBuilder.Build(runtime, menu);
         RideHudBuilder.BindFinishButtons(hud, menu);
+        return (canvas, menu);
     }
 
     /// <summary>

@@ -44,6 +44,10 @@ public static class SettingsScreenBuilder
         // The language choice sits under the rows of either page, right of the way back.
         LanguageMenuBuilder.Build(rt, s, UiAnchor.BottomRight, new Vector2(-40f, -12f));
         Button(rt, "Back", s, MenuTexts.Back, UiAnchor.BottomLeft, new Vector2(40f, -24f), new Vector2(200f, 56f), Quiet, () => screen.GameObject.SetActive(false));
+
+        // Keys, pad and comfort: a screen of their own over this one, between the way back and the language.
+        var rideControls = ControlsScreenBuilder.Build(rt, canvas);
+        Button(rt, "Ride Controls", s, ControlsTexts.Open, UiAnchor.BottomLeft, new Vector2(260f, -24f), new Vector2(280f, 56f), Accent, rideControls.Open, 22f);
         return screen;
     }
 
