@@ -218,6 +218,13 @@ public sealed class NearMissComboTests
         Assert.False(w.Meter.ActiveSelf);
         Assert.Equal(coins, w.Coins);
         Assert.Equal(2, w.Combo.BestCombo);
+
+        // The finish card names the ride's near misses and best combo.
+        w.Manager.EndGame(RideEndReason.CrashedOut);
+        w.Ride.RunFrames(1);
+        var line = w.Hud.Transform.Find(NearMissComboBuilder.FinishLineName)!.GameObject.GetComponent<UiText>()!;
+        Assert.Equal("NEAR MISSES 2  ·  BEST COMBO ×2", line.Text);
+        Assert.Equal(coins, w.Coins);
     }
 
     [Fact]
