@@ -7,9 +7,9 @@ using Lanesplit.Game.Content.Texts;
 namespace Lanesplit.Game.Rules;
 
 /// <summary>
-/// The HUD's combo meter: shown while a near-miss combo runs, with its multiplier and a bar that drains
-/// over the combo's quiet time; and, once the finish menu shows, the ride's near misses and best combo
-/// on the finish card.
+/// The HUD's combo meter: shown while a near-miss combo runs (until the ride ends), with its multiplier
+/// and a bar that drains over the combo's quiet time; and, once the finish menu shows, the ride's near
+/// misses and best combo on the finish card.
 /// </summary>
 public sealed class ComboMeter : Component
 {
@@ -46,10 +46,14 @@ public sealed class ComboMeter : Component
         }
 
         int multiplier = source.Multiplier;
+        bool ended = _manager?.EndReason != null;
         var shown = panel;
-        if (shown != null && shown.IsAlive && shown.ActiveSelf != multiplier > 0)
+
+        // Not over the finish card: the ride is over, and so is its combo.
+        bool show = multiplier > 0 && !ended;
+        if (shown != null && shown.IsAlive && shown.ActiveSelf != show)
         {
-            shown.SetActive(multiplier > 0);
+            shown.SetActive(show);
         }
 
         var texts = Runtime.Localization;
@@ -65,7 +69,7 @@ public sealed class ComboMeter : Component
             timerBar.FillAmount = Math.Clamp(source.TimeLeft / source.comboTime, 0f, 1f);
         }
 
-        if (!_finishWritten && _manager?.EndReason != null)
+        if (!_finishWritten && ended)
         {
             WriteFinishLine(source);
         }
@@ -83,6 +87,6 @@ public sealed class ComboMeter : Component
         finishLine.Text = texts.Format(
             ComboTexts.FinishLine,
             source.NearMisses.ToString(CultureInfo.InvariantCulture),
-            _texts.Multiplier(texts, source.BestCombo));
+            source.BestCombo > 0 ? _texts.Multiplier(texts, source.BestCombo) : "0");
     }
 }

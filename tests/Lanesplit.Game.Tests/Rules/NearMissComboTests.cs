@@ -228,6 +228,32 @@ public sealed class NearMissComboTests
     }
 
     [Fact]
+    public void A_ride_that_ends_mid_combo_takes_the_meter_off_the_finish_card()
+    {
+        using var w = new ComboWorld();
+        w.SpeedUpPast(110);
+        w.PassBy(w.CarBeside(0.5f));
+        Assert.True(w.Meter.ActiveSelf);
+
+        w.Manager.EndGame(RideEndReason.OutOfTime);
+        w.Ride.RunFrames(1);
+        Assert.False(w.Meter.ActiveSelf);
+        var line = w.Hud.Transform.Find(NearMissComboBuilder.FinishLineName)!.GameObject.GetComponent<UiText>()!;
+        Assert.Equal("NEAR MISSES 1  ·  BEST COMBO ×1", line.Text);
+    }
+
+    [Fact]
+    public void A_ride_without_a_near_miss_says_so_on_the_finish_card()
+    {
+        using var w = new ComboWorld();
+        w.Manager.EndGame(RideEndReason.OutOfTime);
+        w.Ride.RunFrames(1);
+        var line = w.Hud.Transform.Find(NearMissComboBuilder.FinishLineName)!.GameObject.GetComponent<UiText>()!;
+        Assert.Equal("NEAR MISSES 0  ·  BEST COMBO 0", line.Text);
+        Assert.False(w.Meter.ActiveSelf);
+    }
+
+    [Fact]
     public void A_car_counts_once_however_often_the_bike_goes_by_it()
     {
         using var w = new ComboWorld();
