@@ -38,14 +38,36 @@ public sealed class NearMissSeekingTests
         Assert.Equal(0, stats.crashes);
     }
 
-    private static GameObject Car(Runtime runtime, float x, float z)
+    [Fact]
+    public void A_close_line_that_another_car_closes_further_on_is_not_taken()
+    {
+        using var world = RideWorld.Level1(autopilot: true);
+        var stats = world.Register(new RideStats());
+        world.Runtime.FindObjectOfType<Autopilot>()!.seekNearMisses = true;
+        world.RunSeconds(8f);
+
+        // The close line by the right flank of lane 1's car (x = 0) runs into a wide car a few metres on,
+        // which straddles the lane line yet leaves lane 2 itself clear, so the lane choice sees no danger.
+        float z = world.Position.Z + 300f;
+        Car(world.Runtime, RoadLayout.LaneX(1), z);
+        Car(world.Runtime, -0.55f, z + 9f, width: 2f);
+        for (int i = 0; i < 60 * 6 && world.Position.Z < z + 20f; i++)
+        {
+            world.RunFrames(1);
+        }
+
+        Assert.Equal(0, stats.crashes);
+        Assert.True(world.Position.Z > z + 20f, "the bike went past both");
+    }
+
+    private static GameObject Car(Runtime runtime, float x, float z, float width = CarWidth)
     {
         var car = runtime.CreateObject("Traffic Car");
         car.Tag = GameTags.TrafficCar;
         car.Transform.Position = new Vector3(x, 0f, z);
         var box = car.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.8f, 0f);
-        box.Size = new Vector3(CarWidth, 1.5f, 4.4f);
+        box.Size = new Vector3(width, 1.5f, 4.4f);
         return car;
     }
 }
