@@ -4,6 +4,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Localization;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Shared;
@@ -97,7 +98,10 @@ public sealed class NearMissCombo : Component
         _stepSource.Clip = stepSound;
         _stepSource.Loop = false;
         _stepSource.SpatialBlend = 0f;
-        _stepSource.Volume = 0.8f;
+        _stepSource.PlayOnAwake = false;
+
+        // An effect like the horn: it follows the effects volume.
+        _stepSource.Volume = Runtime.Prefs.GetFloat(PrefKeys.FxVolume);
     }
 
     protected override void FixedUpdate()

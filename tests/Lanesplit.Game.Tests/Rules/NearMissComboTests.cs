@@ -169,6 +169,7 @@ public sealed class NearMissComboTests
         Assert.True(pitches[0] < pitches[1] && pitches[1] < pitches[2], string.Join(", ", pitches));
         Assert.Equal(3, w.Combo.BestCombo);
         Assert.Equal(3, w.Stats.bestCombo);
+        Assert.Equal(w.Ride.Prefs.GetFloat(PrefKeys.FxVolume), w.Combo.StepSource!.Volume);
 
         // The pop-up of the last one names it and its pay.
         var popups = w.Collisions.GetComponent<ScorePopupSpawner>()!.Stack;
