@@ -32,7 +32,7 @@ public sealed class NearMissCombo : Component
     public float comboTime = 4f;
 
     /// <summary>Coins a near miss pays at a multiplier of 1.</summary>
-    public int bonus = 400;
+    public int bonus = 500;
 
     /// <summary>Highest multiplier a combo reaches.</summary>
     public int maxMultiplier = 10;

@@ -13,7 +13,7 @@ internal sealed class NearMissTexts
     private readonly Dictionary<int, string> _multipliers = new();
     private int _version = -1;
 
-    /// <summary>"NEAR MISS +400" (in English) for a bonus of <paramref name="amount"/>.</summary>
+    /// <summary>"NEAR MISS +500" (in English) for a bonus of <paramref name="amount"/>.</summary>
     public string Popup(Localizer texts, int amount) => Cached(texts, _popups, ComboTexts.Popup, amount);
 
     /// <summary>"×3" for a multiplier of 3.</summary>

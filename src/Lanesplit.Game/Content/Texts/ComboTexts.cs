@@ -9,7 +9,7 @@ public static class ComboTexts
     /// <summary>{0}: the multiplier ("×3").</summary>
     public const string Multiplier = "combo.multiplier";
 
-    /// <summary>{0}: the coins a near miss paid ("NEAR MISS +400").</summary>
+    /// <summary>{0}: the coins a near miss paid ("NEAR MISS +500").</summary>
     public const string Popup = "combo.popup";
 
     /// <summary>The finish card's line. {0}: the ride's near misses; {1}: its best multiplier ("×5").</summary>
