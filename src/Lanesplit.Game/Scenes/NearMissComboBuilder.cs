@@ -82,7 +82,10 @@ public static class NearMissComboBuilder
             return null;
         }
 
-        var line = UiPieces.Text(runtime, card, FinishLineName, string.Empty, new Vector2(0f, 410f), new Vector2(560f, 32f), 24f, LineColour);
+        // Just under the diamonds, wherever the card's layout puts them.
+        var diamonds = card.Find("Ride Diamonds")?.GameObject.GetComponent<UiElement>();
+        float top = diamonds == null ? 410f : diamonds.Offset.Y + diamonds.Size.Y + 4f;
+        var line = UiPieces.Text(runtime, card, FinishLineName, string.Empty, new Vector2(0f, top), new Vector2(560f, 32f), 24f, LineColour);
         line.Text = string.Empty;
         return line;
     }
