@@ -9,9 +9,9 @@ using Lanesplit.Game.Rules;
 namespace Lanesplit.Game.Scenes;
 
 /// <summary>
-/// The ride's near-miss combo: the rules with their step sound, the combo meter in the right column
-/// under the pause button (caption, multiplier, draining bar; hidden until a near miss), and the finish
-/// card's line of near misses and best combo, under the diamonds.
+/// The ride's near-miss combo: the rules with their step sound, the combo meter at the top centre
+/// (caption, multiplier, draining bar; hidden until a near miss), and the finish card's line of near
+/// misses and best combo, under the diamonds.
 /// </summary>
 public static class NearMissComboBuilder
 {
@@ -21,8 +21,12 @@ public static class NearMissComboBuilder
     /// <summary>Name of the finish card's near-miss line.</summary>
     public const string FinishLineName = "Near Miss Line";
 
-    /// <summary>Where the meter stands: the right column, clear of the pause button above it.</summary>
-    public static readonly Vector2 MeterOffset = new(-20f, 190f);
+    /// <summary>
+    /// Where the meter stands: at the top centre, under the countdown and the save notice. The columns
+    /// at the sides are full (the gauges on the left; the pause button and, in the tilt mode, the
+    /// throttle on the right).
+    /// </summary>
+    public static readonly Vector2 MeterOffset = new(0f, 184f);
 
     public static readonly Vector2 MeterSize = new(250f, 112f);
 
@@ -47,7 +51,7 @@ public static class NearMissComboBuilder
 
     private static void Meter(Runtime runtime, Transform hud, ComboMeter meter)
     {
-        var panel = UiPieces.Image(runtime, hud, MeterName, UiAnchor.TopRight, MeterOffset, MeterSize, PanelColour);
+        var panel = UiPieces.Image(runtime, hud, MeterName, UiAnchor.Top, MeterOffset, MeterSize, PanelColour);
         panel.CornerRadius = 16f;
         panel.BorderWidth = 2f;
         panel.BorderColor = PanelBorder;
