@@ -9,8 +9,8 @@ using Lanesplit.Game.Rules;
 namespace Lanesplit.Game.Scenes;
 
 /// <summary>
-/// The ride's near-miss combo: the rules with their step sound, the combo meter at the top centre
-/// (caption, multiplier, draining bar; hidden until a near miss), and the finish card's line of near
+/// The ride's near-miss combo: the rules with their step sound, the combo meter in a strip at the top
+/// centre (multiplier, caption, draining bar; hidden until a near miss), and the finish card's line of near
 /// misses and best combo, under the diamonds.
 /// </summary>
 public static class NearMissComboBuilder
@@ -22,13 +22,16 @@ public static class NearMissComboBuilder
     public const string FinishLineName = "Near Miss Line";
 
     /// <summary>
-    /// Where the meter stands: at the top centre, under the countdown and the save notice. The columns
-    /// at the sides are full (the gauges on the left; the pause button and, in the tilt mode, the
-    /// throttle on the right).
+    /// Where the meter stands: a low strip at the top centre, under the countdown and the save notice and
+    /// above the horizon, so the far road where traffic shows up stays in view. The columns at the sides
+    /// are full (the gauges on the left; the pause button and, in the tilt mode, the throttle on the right).
     /// </summary>
     public static readonly Vector2 MeterOffset = new(0f, 184f);
 
-    public static readonly Vector2 MeterSize = new(250f, 112f);
+    public static readonly Vector2 MeterSize = new(290f, 54f);
+
+    // The multiplier's box on the strip's left; the caption and the bar share the rest.
+    private const float MultiplierWidth = 92f;
 
     private static readonly Color PanelColour = new(0.05f, 0.06f, 0.09f, 0.55f);
     private static readonly Color PanelBorder = new(1f, 0.62f, 0.1f, 0.5f);
@@ -57,14 +60,15 @@ public static class NearMissComboBuilder
         panel.BorderColor = PanelBorder;
         panel.BlocksPointer = false;
 
-        UiPieces.Text(runtime, panel.Transform, "Combo Caption", ComboTexts.Caption, new Vector2(0f, 6f), new Vector2(MeterSize.X - 12f, 20f), 16f, UiPieces.Caption);
-
-        var multiplier = UiPieces.Text(runtime, panel.Transform, "Combo Multiplier", string.Empty, new Vector2(0f, 26f), new Vector2(MeterSize.X - 16f, 58f), 52f, Flame);
+        var multiplier = UiPieces.Text(runtime, panel.Transform, "Combo Multiplier", string.Empty, new Vector2(4f, 0f), new Vector2(MultiplierWidth - 8f, 50f), 42f, Flame, UiAnchor.Left);
         multiplier.OutlineWidth = 2f;
         multiplier.OutlineColor = new Color(0.3f, 0.12f, 0f, 0.85f);
         meter.multiplierText = multiplier;
 
-        var track = UiPieces.Image(runtime, panel.Transform, "Combo Timer Track", UiAnchor.Bottom, new Vector2(0f, -12f), new Vector2(MeterSize.X - 36f, 12f), Track);
+        float rest = MeterSize.X - MultiplierWidth - 12f;
+        UiPieces.Text(runtime, panel.Transform, "Combo Caption", ComboTexts.Caption, new Vector2(-12f, 7f), new Vector2(rest, 18f), 14f, UiPieces.Caption, UiAnchor.TopRight);
+
+        var track = UiPieces.Image(runtime, panel.Transform, "Combo Timer Track", UiAnchor.BottomRight, new Vector2(-12f, -11f), new Vector2(rest, 12f), Track);
         track.CornerRadius = 6f;
         track.BlocksPointer = false;
         var bar = UiPieces.Image(runtime, track.Transform, "Combo Timer", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Flame);
