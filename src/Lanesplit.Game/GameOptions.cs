@@ -33,6 +33,9 @@ public sealed class GameOptions
     /// <summary>Developer aid: the autopilot tires within seconds, so crashes (and the finish menu) come soon.</summary>
     public bool CarelessAutopilot { get; init; }
 
+    /// <summary>Developer aid: the autopilot passes cars close by their side, seeking near-miss combos.</summary>
+    public bool SeekNearMisses { get; init; }
+
     /// <summary>The menus' developer keys (H erases the store, E adds coins) work; the build's setting unless a test says otherwise.</summary>
     public bool DeveloperKeys { get; init; } = BuildSettings.Developer;
 

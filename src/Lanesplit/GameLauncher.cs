@@ -119,6 +119,7 @@ public static class GameLauncher
             ReflectionResolution = options.ReflectionResolution,
             HoldWheelie = options.Wheelie,
             CarelessAutopilot = options.Careless,
+            SeekNearMisses = options.SeekNearMisses,
             ContentBase = options.ContentBase,
             SystemLocale = SystemLocale.Read(),
             Language = options.Language,

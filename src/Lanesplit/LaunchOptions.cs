@@ -27,6 +27,7 @@ public sealed class LaunchOptions
           --reflection N        side of the road's and the sea's reflections: 0 (none), 256, 512 or 1024 (the default)
           --wheelie             the autopilot keeps a wheelie up whenever the speed allows (developer aid)
           --careless            the autopilot tires within seconds, so crashes come soon (developer aid)
+          --seek-near-misses    the autopilot passes cars close by their side for near-miss combos (developer aid)
           --window WxH          open the window at W by H pixels (default 1280x720) (developer aid)
           --content-base URL    fetch the news, recommended games and ad sources from URL (http, https or file; tests and developers)
           --language TAG        store the language (en, pt-BR, es, fr, de) before the first scene (developer aid)
@@ -72,6 +73,8 @@ public sealed class LaunchOptions
 
     public bool Careless { get; private set; }
 
+    public bool SeekNearMisses { get; private set; }
+
     /// <summary>Developer aid: the tag of a language to store as the player's choice.</summary>
     public string? Language { get; private set; }
 
@@ -103,6 +106,9 @@ public sealed class LaunchOptions
                     break;
                 case "--careless":
                     o.Careless = true;
+                    break;
+                case "--seek-near-misses":
+                    o.SeekNearMisses = true;
                     break;
                 case "--help":
                 case "-h":

@@ -43,7 +43,7 @@ public class LaunchTests
     [Fact]
     public void Good_options_are_taken()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless", "--bike", "3", "--input", "moves.txt", "--window", "1000x800", "--language", "pt-BR" }, out var error)!;
+        var o = LaunchOptions.Parse(new[] { "--headless", "--scene", "Level1", "--frames", "10", "--fixed-dt", "0.02", "--seed", "-7", "--autopilot", "--drive-type", "2", "--camera", "1", "--wheelie", "--careless", "--seek-near-misses", "--bike", "3", "--input", "moves.txt", "--window", "1000x800", "--language", "pt-BR" }, out var error)!;
         Assert.Null(error);
         Assert.Equal(3, o.Bike);
         Assert.True(o.Headless && o.Autopilot);
@@ -53,13 +53,14 @@ public class LaunchTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(2, o.DriveType);
         Assert.Equal(1, o.Camera);
-        Assert.True(o.Wheelie && o.Careless);
+        Assert.True(o.Wheelie && o.Careless && o.SeekNearMisses);
         Assert.Equal("moves.txt", o.InputPath);
         Assert.Equal((1000, 800), o.WindowSize);
         Assert.True(o.FixedDeltaTimeGiven);
         var plain = LaunchOptions.Parse(new[] { "--headless" }, out _)!;
         Assert.Null(plain.WindowSize);
         Assert.False(plain.FixedDeltaTimeGiven);
+        Assert.False(plain.SeekNearMisses);
         Assert.Null(o.ContentBase);
         Assert.Equal("http://127.0.0.1:8080/online/", LaunchOptions.Parse(["--content-base", "http://127.0.0.1:8080/online/"], out _)!.ContentBase);
         Assert.Equal("pt-BR", o.Language);

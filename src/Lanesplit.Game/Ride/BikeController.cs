@@ -131,6 +131,9 @@ public sealed class BikeController : Component
     /// <summary>Metres travelled since start: every movement in 3D, direct moves included.</summary>
     public float Odometer => _odometer;
 
+    /// <summary>The whole number the speed readout shows now (-1 before its first frame).</summary>
+    internal int ShownSpeed => _shownSpeed;
+
     /// <summary>moveSpeed at start: where coasting stops lowering <see cref="speedFactor"/>, and the base of its cap.</summary>
     public float BaseMoveSpeed => _baseMoveSpeed;
 

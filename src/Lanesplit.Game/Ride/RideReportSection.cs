@@ -44,6 +44,8 @@ public sealed class RideReportSection : IReportSection
         writer.WriteNumber("wheelies", stats?.wheelies ?? 0);
         writer.WriteNumber("maxGear", stats?.maxGear ?? 0);
         writer.WriteNumber("bike", stats?.bike ?? 0);
+        writer.WriteNumber("nearMisses", stats?.nearMisses ?? 0);
+        writer.WriteNumber("bestCombo", stats?.bestCombo ?? 0);
     }
 
     /// <summary>How far ahead of the rider a car counts as in view: about where the fog closes in.</summary>

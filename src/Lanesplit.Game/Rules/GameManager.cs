@@ -117,6 +117,23 @@ public sealed class GameManager : Component
         ShowTotal();
     }
 
+    /// <summary>
+    /// Credits exactly <paramref name="amount"/> coins (a bonus such as a near miss: no speed added, no
+    /// coin sound) and stores the total as "Coins" at once.
+    /// </summary>
+    public void AddBonus(long amount)
+    {
+        if (!_balanceLoaded)
+        {
+            LoadBalance();
+        }
+
+        totalScore = CoinBalance.Add(totalScore, amount);
+        _rideCoins += amount;
+        Runtime.Prefs.SetInt(PrefKeys.Coins, totalScore);
+        ShowTotal();
+    }
+
     /// <summary>Ends the ride after its last crash (see <see cref="EndGame(RideEndReason)"/>).</summary>
     public void EndGame() => EndGame(RideEndReason.CrashedOut);
 

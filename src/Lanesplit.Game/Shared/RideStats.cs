@@ -18,4 +18,10 @@ public sealed class RideStats
 
     /// <summary>Highest gear reached so far.</summary>
     public int maxGear;
+
+    /// <summary>Near misses of the run's rides.</summary>
+    public int nearMisses;
+
+    /// <summary>The highest near-miss combo multiplier of the run.</summary>
+    public int bestCombo;
 }

@@ -18,7 +18,7 @@ public sealed class RideReproducibilityTests
     /// (Another CPU or C library may round the maths functions differently: the golden value is that of
     /// the x64 Linux machines the team and CI run on.)
     /// </summary>
-    private const ulong GoldenHash = 0x9101BBFB5D7D134BUL;
+    private const ulong GoldenHash = 0x5D2FE03DD7D3EE93UL;
 
     private const int Seed = 1;
     private const int RideFrames = 1800;

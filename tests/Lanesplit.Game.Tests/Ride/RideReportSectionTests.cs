@@ -13,7 +13,7 @@ public class RideReportSectionTests
     public void TheRideSectionCarriesTheVehicleTheStoredCoinsAndTheRunCounters()
     {
         using var world = RideWorld.Level1(autopilot: true);
-        var stats = new RideStats { crashes = 2, segmentsPlaced = 5, trafficSpawned = 9, trafficRemoved = 4, scoreTriggersPaid = 3, wheelies = 1, maxGear = 6 };
+        var stats = new RideStats { crashes = 2, segmentsPlaced = 5, trafficSpawned = 9, trafficRemoved = 4, scoreTriggersPaid = 3, wheelies = 1, maxGear = 6, nearMisses = 7, bestCombo = 4 };
         world.Runtime.Services.Register(stats);
         world.Runtime.Prefs.SetInt(PrefKeys.Coins, 321);
         world.RunSeconds(5f);
@@ -33,6 +33,8 @@ public class RideReportSectionTests
         Assert.Equal(3, ride.GetProperty("scoreTriggersPaid").GetInt32());
         Assert.Equal(1, ride.GetProperty("wheelies").GetInt32());
         Assert.Equal(6, ride.GetProperty("maxGear").GetInt32());
+        Assert.Equal(7, ride.GetProperty("nearMisses").GetInt32());
+        Assert.Equal(4, ride.GetProperty("bestCombo").GetInt32());
     }
 
     [Fact]

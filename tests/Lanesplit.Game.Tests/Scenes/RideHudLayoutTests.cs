@@ -2,6 +2,7 @@ using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes;
 using Lanesplit.Game.Tests.Levels;
 
@@ -10,7 +11,7 @@ namespace Lanesplit.Game.Tests.Scenes;
 public sealed class RideHudLayoutTests
 {
     // The HUD's pieces, under their roots, and the touch controls that one steering mode or another shows.
-    private static readonly string[] HudPieces = ["Coins", "Time Trial", "Distance", "Speed", RideHudBuilder.SaveNoticeName];
+    private static readonly string[] HudPieces = ["Coins", "Time Trial", "Distance", "Speed", RideHudBuilder.SaveNoticeName, NearMissComboBuilder.MeterName];
     private static readonly string[] Controls = ["Steer Buttons", "Steering Wheel", "Throttle Right", "Throttle Side", "Brake", "Wheelie", "Horn"];
 
     [Theory]
@@ -32,6 +33,10 @@ public sealed class RideHudLayoutTests
         hud.Transform.Find(RideHudBuilder.SaveNoticeName)!.GameObject.SetActive(true);
         var badge = hud.Transform.Find(RideHudBuilder.WheelieBadgeName)!.GameObject;
         badge.SetActive(true);
+
+        // The combo meter as a near miss shows it, held up (its component would hide it without a combo).
+        world.Runtime.FindObjectOfType<ComboMeter>()!.Enabled = false;
+        hud.Transform.Find(NearMissComboBuilder.MeterName)!.GameObject.SetActive(true);
 
         foreach (var mode in new[] { SteerMode.Accelerometer, SteerMode.Buttons, SteerMode.SteeringWheel })
         {

@@ -83,6 +83,9 @@ public sealed class Autopilot : Component
     /// <summary>Developer aid: lift the front wheel whenever the speed allows it, and keep it up.</summary>
     public bool holdWheelie;
 
+    /// <summary>Developer aid: pass cars close by their side, for near-miss combos, where the line is open.</summary>
+    public bool seekNearMisses;
+
     // The lapse interval of a careless rider: every few seconds it stares at a car ahead, and (never
     // snapping out of it in time) rides into it.
     private const float CarelessLapseInterval = 4f;
@@ -90,6 +93,7 @@ public sealed class Autopilot : Component
     private readonly RoadScan _scan;
     private readonly LanePlanner _planner;
     private readonly AttentionLapses _lapses;
+    private readonly NearMissSeeker _seeker = new();
     private BikeController? _vehicle;
     private Rigidbody? _body;
     private Wheelie? _wheelie;
@@ -139,6 +143,11 @@ public sealed class Autopilot : Component
         if (options?.HoldWheelie == true)
         {
             holdWheelie = true;
+        }
+
+        if (options?.SeekNearMisses == true)
+        {
+            seekNearMisses = true;
         }
 
         if (options?.CarelessAutopilot == true)
@@ -206,10 +215,18 @@ public sealed class Autopilot : Component
         vehicle.isBrake = brake;
         DriveWheelie(dt, alert, here);
 
+        float limit = LanePlanner.EdgeLimit;
+        float placeX = planner.PlaceX(target);
+        if (seekNearMisses && alert && !brake && !planner.Tight && _seeker.TryHug(scan.Seen, placeX, limit, out float hugX))
+        {
+            // Close by a car's side on purpose: no shying away from it.
+            vehicle.steerInput = SteerTowards(hugX, position.X, laneRate);
+            return;
+        }
+
         // Between two cars there is no room to shy away from either.
         float nudge = LanePlanner.IsLine(target) ? 0f : scan.SideNudge(physics, position);
-        float limit = LanePlanner.EdgeLimit;
-        float targetX = Math.Clamp(planner.PlaceX(target) + nudge, -limit, limit);
+        float targetX = Math.Clamp(placeX + nudge, -limit, limit);
         vehicle.steerInput = SteerTowards(targetX, position.X, planner.Tight ? laneRate * 1.5f : laneRate);
     }
 

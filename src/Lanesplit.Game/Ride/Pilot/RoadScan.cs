@@ -138,6 +138,7 @@ internal sealed class RoadScan
             Speed = speed,
             Left = left,
             Right = right,
+            Length = length,
             ReachAt = MathF.Max(gap, 0f) / closing,
             Alongside = (length + BikeLength) / closing,
         };

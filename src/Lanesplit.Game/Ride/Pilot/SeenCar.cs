@@ -18,6 +18,9 @@ internal struct SeenCar
 
     public float Right;
 
+    /// <summary>Its length along the road, metres.</summary>
+    public float Length;
+
     /// <summary>Seconds until the bike reaches its tail, and seconds the bike then takes to go by it.</summary>
     public float ReachAt;
 

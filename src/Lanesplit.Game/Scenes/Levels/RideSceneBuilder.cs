@@ -45,6 +45,7 @@ public static class RideSceneBuilder
 
         var bike = RidersBike(runtime, theme.Look);
         var hud = RideManager(runtime);
+        NearMissComboBuilder.Build(runtime, hud);
         var input = Controls(runtime);
         TrafficSpawner(runtime, theme);
         PoolsWarmedAhead(runtime, theme);
