@@ -128,6 +128,13 @@ public sealed class Autopilot : Component
     /// <summary>The x of a slot: lanes' middles and the lines between them.</summary>
     internal static float SlotX(int slot) => LanePlanner.SlotX(slot);
 
+    // The rider's choices draw from a stream of their own, so a ride replayed from its recorded
+    // controls, without the autopilot, meets the same traffic.
+    private const int PilotStream = 0x2A17;
+    private SeededRandom? _random;
+
+    private SeededRandom OwnRandom => _random ??= new SeededRandom(Runtime.Random.Seed ^ PilotStream);
+
     protected override void Start()
     {
         var input = FindObjectOfType<InputSystem>();
@@ -194,7 +201,7 @@ public sealed class Autopilot : Component
         scan.LookAhead(physics, position, reach, ownSpeed);
         planner.Tight = false;
         planner.Measure(scan.Seen, ownSpeed, reach);
-        lapses.Step(dt, planner.TimeClear(planner.Target), Runtime.Random);
+        lapses.Step(dt, planner.TimeClear(planner.Target), OwnRandom);
 
         bool alert = !lapses.InLapse;
         if (alert)
@@ -266,9 +273,9 @@ public sealed class Autopilot : Component
             return;
         }
 
-        if (alert && clear && wheelie.WheelieAllowed && Runtime.Random.Value() < dt / wheelieInterval)
+        if (alert && clear && wheelie.WheelieAllowed && OwnRandom.Value() < dt / wheelieInterval)
         {
-            _wheelieLeft = Runtime.Random.Range(minWheelieTime, maxWheelieTime);
+            _wheelieLeft = OwnRandom.Range(minWheelieTime, maxWheelieTime);
             wheelie.WheelieInput();
         }
     }
