@@ -35,7 +35,8 @@ public static class DailyRide
         return new RidePlan(level, driveType, seed, bike, realistic, RideDifficulty.Medium);
     }
 
-    // FNV-1a over the text's UTF-8 bytes: the same number in every process and on every machine.
+    // FNV-1a over the text's UTF-8 bytes, then mixed so that neighbouring dates share no bits: the same
+    // number in every process and on every machine.
     private static ulong Hash(string text)
     {
         ulong h = 14695981039346656037UL;
@@ -45,6 +46,8 @@ public static class DailyRide
             h *= 1099511628211UL;
         }
 
-        return h;
+        h = (h ^ (h >> 30)) * 0xBF58476D1CE4E5B9UL;
+        h = (h ^ (h >> 27)) * 0x94D049BB133111EBUL;
+        return h ^ (h >> 31);
     }
 }
