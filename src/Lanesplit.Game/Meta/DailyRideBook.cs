@@ -44,7 +44,7 @@ public static class DailyRideBook
         int bike = Scenes.PlayerBikeBuilder.CurrentBike(runtime);
         bool realistic = runtime.Prefs.GetInt(PrefKeys.RealisticControl) == PrefKeys.StoredYes;
         var plan = DailyRide.PlanFor(today, bike, realistic);
-        planner.PlanDaily(plan, date, BestOfDay(runtime, date, planner.Ghost));
+        planner.PlanDaily(plan, date, BestOfDay(runtime, plan, date, planner.Ghost));
         runtime.Log.Info("daily", $"daily ride of {date}: {plan.SceneName}, drive type {plan.DriveType}, traffic seed {plan.Seed}{(planner.Ghost != null ? ", with the day's best ride as a ghost" : string.Empty)}");
         return plan.SceneName;
     }
@@ -94,10 +94,11 @@ public static class DailyRideBook
         }
     }
 
-    // The day's best ride: the one in memory when it is of that day, else the kept file's.
-    private static RideTape? BestOfDay(Runtime runtime, int date, RideTape? inMemory)
+    // The day's best ride: the one in memory when it is of that day, else the kept file's; only one of
+    // the same road, drive type and traffic (a game of another version may have planned the day otherwise).
+    private static RideTape? BestOfDay(Runtime runtime, RidePlan plan, int date, RideTape? inMemory)
     {
-        if (inMemory != null && inMemory.Date == date)
+        if (inMemory != null && inMemory.Date == date && SameCourse(inMemory.Plan, plan))
         {
             return inMemory;
         }
@@ -114,8 +115,10 @@ public static class DailyRideBook
             return null;
         }
 
-        return tape.Date == date ? tape : null;
+        return tape.Date == date && SameCourse(tape.Plan, plan) ? tape : null;
     }
+
+    private static bool SameCourse(RidePlan a, RidePlan b) => a.Level == b.Level && a.DriveType == b.DriveType && a.Seed == b.Seed && a.Difficulty == b.Difficulty;
 
     private static void Keep(Runtime runtime, RideTape tape, string fileName)
     {

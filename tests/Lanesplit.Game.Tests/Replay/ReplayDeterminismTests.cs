@@ -1,4 +1,9 @@
+using Lanesplit.Engine.Input;
+using Lanesplit.Game.Meta;
+using Lanesplit.Game.Ride;
 using Lanesplit.Game.Ride.Replay;
+using Lanesplit.Game.Rules;
+using Lanesplit.Game.Tests.Levels;
 
 namespace Lanesplit.Game.Tests.Replay;
 
@@ -45,6 +50,56 @@ public sealed class ReplayDeterminismTests
         var tape = DailyRideWorld.RecordDaily(before: before);
         var outcome = DailyRideWorld.Replay(RoundTrip(tape));
         Assert.Equal((tape.Distance, tape.Coins, tape.Crashes, tape.Frames.Count), (outcome.Distance, outcome.Coins, outcome.Crashes, outcome.Frames));
+    }
+
+    [Fact]
+    public void A_keyboard_ride_with_a_pause_and_a_wheelie_replays_to_the_same_place()
+    {
+        // Held keys by frame: throttle all along, a lane change each way, a wheelie up and down, and the
+        // pause menu open for a hundred frames in between.
+        const int ResumeFrame = 360;
+        var keys = new (int From, int To, Key Key)[]
+        {
+            (5, 1100, Key.W), (120, 150, Key.Left), (260, 262, Key.Escape),
+            (420, 450, Key.Right), (900, 902, Key.LeftShift), (1040, 1042, Key.LeftShift),
+        };
+        using var world = new LevelWorld(autopilot: false, seed: 4);
+        var planner = RidePlanner.For(world.Runtime)!;
+        planner.PlanDaily(DailyRide.PlanFor(DailyRideWorld.PayingDay, 1, realistic: true), DailyRide.DateKey(DailyRideWorld.PayingDay), ghost: null);
+        world.Runtime.Scenes.LoadNow(planner.Plan!.SceneName);
+        var recorder = world.Runtime.FindObjectOfType<TapeRecorder>()!;
+        for (int frame = 0; frame < 1100; frame++)
+        {
+            foreach (var (from, to, key) in keys)
+            {
+                world.Runtime.Input.SetKey(key, frame >= from && frame < to);
+            }
+
+            if (frame == ResumeFrame)
+            {
+                world.Runtime.FindObjectOfType<PauseMenu>()!.Resume();
+            }
+
+            world.RunFrames(1);
+        }
+
+        var tape = RoundTrip(recorder.Tape!);
+        Assert.True(tape.Frames.Exists(f => f.Ticks == 0), "the pause menu did not stop the ride");
+        Assert.True(tape.Frames.Exists(f => f.Wheelie), "the wheelie did not go up");
+        var ridden = Where(world);
+
+        using var replay = new LevelWorld(autopilot: false, seed: 8);
+        RidePlanner.For(replay.Runtime)!.PlanReplay(tape, quitAtEnd: false);
+        replay.Runtime.Scenes.LoadNow(tape.Plan.SceneName);
+        var player = replay.Runtime.FindObjectOfType<TapePlayer>()!;
+        replay.RunUntil(() => player.AtEnd, tape.Frames.Count);
+        Assert.Equal(ridden, Where(replay));
+    }
+
+    private static (System.Numerics.Vector3 Position, float Odometer, long Coins, int Wheelies, int Crashes) Where(LevelWorld world)
+    {
+        var bike = world.Runtime.FindObjectOfType<BikeController>()!;
+        return (bike.Transform.Position, bike.Odometer, world.Runtime.FindObjectOfType<GameManager>()!.RideCoins, world.Stats.wheelies, world.Stats.crashes);
     }
 
     // Through the file's bytes, as the game keeps it.

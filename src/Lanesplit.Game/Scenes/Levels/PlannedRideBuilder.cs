@@ -45,12 +45,12 @@ public static class PlannedRideBuilder
         DailyNote(runtime, DailyRideBook.Counts(runtime, planner.DailyDate) ? DailyTexts.Counts : DailyTexts.Practice);
     }
 
-    /// <summary>A line under the top read-outs; it lets clicks through.</summary>
+    /// <summary>A line at the bottom centre, between the on-screen pedals and steering, clear of the top read-outs and the help card.</summary>
     private static void DailyNote(Runtime runtime, string textKey)
     {
         var overlay = runtime.CreateObject("Daily Note");
         overlay.AddComponent<UiCanvas>().SortOrder = 15;
-        var note = UiPieces.Text(runtime, overlay.Transform, "Note", textKey, new Vector2(0f, 92f), new Vector2(900f, 30f), 22f, UiPieces.Accent);
+        var note = UiPieces.Text(runtime, overlay.Transform, "Note", textKey, new Vector2(0f, -16f), new Vector2(900f, 30f), 22f, UiPieces.Accent, UiAnchor.Bottom);
         note.OutlineWidth = 2f;
         note.OutlineColor = new Engine.Rendering.Color(0f, 0f, 0f, 0.85f);
     }
