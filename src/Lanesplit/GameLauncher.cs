@@ -6,8 +6,8 @@ using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Web;
 using Lanesplit.Game;
 using Lanesplit.Game.Content.Texts;
-using Lanesplit.Game.Meta;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Scenes.Levels;
 
 namespace Lanesplit;
 

@@ -99,8 +99,9 @@ public sealed class CameraShake : Component
 
     private Vector3 InsideUnitSphere()
     {
-        // A stream of its own: whether and how the camera shakes must not change the traffic that follows.
-        var random = _random ??= new SeededRandom(Runtime.Random.Seed ^ ShakeStream);
+        // In a recorded ride a stream of its own: whether and how the camera shakes (the viewer's camera
+        // and settings) must not change the traffic that follows. Other rides keep their seeded course.
+        var random = RidePlanner.For(Runtime)?.Plan == null ? Runtime.Random : _random ??= new SeededRandom(Runtime.Random.Seed ^ ShakeStream);
         while (true)
         {
             var p = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));

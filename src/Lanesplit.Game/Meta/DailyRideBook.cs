@@ -41,7 +41,7 @@ public static class DailyRideBook
         var planner = RidePlanner.For(runtime) ?? throw new InvalidOperationException("the game's set-up makes a ride planner");
         var today = DailyRide.Today(runtime);
         int date = DailyRide.DateKey(today);
-        int bike = Scenes.PlayerBikeBuilder.CurrentBike(runtime);
+        int bike = BikeCatalog.Resolve(runtime.Prefs.GetInt(PrefKeys.CurrentBike), runtime.Log);
         bool realistic = runtime.Prefs.GetInt(PrefKeys.RealisticControl) == PrefKeys.StoredYes;
         var plan = DailyRide.PlanFor(today, bike, realistic);
         planner.PlanDaily(plan, date, BestOfDay(runtime, plan, date, planner.Ghost));

@@ -1,5 +1,4 @@
 using Lanesplit.Engine.Core;
-using Lanesplit.Game.Scenes;
 
 namespace Lanesplit.Game.Meta;
 
@@ -12,7 +11,7 @@ public static class RideChoice
 
     /// <summary>The catalog index of the bike ridden.</summary>
     public static int Bike(Runtime runtime) =>
-        RidePlanner.For(runtime)?.Plan is { } plan ? BikeCatalog.Resolve(plan.Bike, runtime.Log) : PlayerBikeBuilder.CurrentBike(runtime);
+        BikeCatalog.Resolve(RidePlanner.For(runtime)?.Plan is { } plan ? plan.Bike : runtime.Prefs.GetInt(PrefKeys.CurrentBike), runtime.Log);
 
     /// <summary>Whether the realistic-control handling is on.</summary>
     public static bool Realistic(Runtime runtime) =>

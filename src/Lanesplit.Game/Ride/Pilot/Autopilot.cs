@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Meta;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Shared;
 
@@ -128,12 +129,13 @@ public sealed class Autopilot : Component
     /// <summary>The x of a slot: lanes' middles and the lines between them.</summary>
     internal static float SlotX(int slot) => LanePlanner.SlotX(slot);
 
-    // The rider's choices draw from a stream of their own, so a ride replayed from its recorded
-    // controls, without the autopilot, meets the same traffic.
+    // In a recorded ride the rider's choices draw from a stream of their own: the recording, replayed
+    // without the autopilot, must meet the same traffic. Other rides share the runtime's source as
+    // they always have, so their seeded courses stay as they were.
     private const int PilotStream = 0x2A17;
     private SeededRandom? _random;
 
-    private SeededRandom OwnRandom => _random ??= new SeededRandom(Runtime.Random.Seed ^ PilotStream);
+    private SeededRandom OwnRandom => RidePlanner.For(Runtime)?.Plan == null ? Runtime.Random : _random ??= new SeededRandom(Runtime.Random.Seed ^ PilotStream);
 
     protected override void Start()
     {

@@ -1,9 +1,9 @@
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Hosting;
+using Lanesplit.Game.Meta;
 using Lanesplit.Game.Ride.Replay;
-using Lanesplit.Game.Scenes.Levels;
 
-namespace Lanesplit.Game.Meta;
+namespace Lanesplit.Game.Scenes.Levels;
 
 /// <summary>The game's set-up of daily rides and replays: the planner, its reset in the menus, and the report's "ghost".</summary>
 public static class PlannedRides
