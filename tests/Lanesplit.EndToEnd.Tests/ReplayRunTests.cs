@@ -6,7 +6,7 @@ namespace Lanesplit.EndToEnd.Tests;
 public sealed class ReplayRunTests
 {
     // The garage's DAILY RIDE button in the 1280x720 picture.
-    private const string DailyRideClick = "60 click 911 209\n";
+    private const string DailyRideClick = "60 click 220 404\n";
 
     [Fact]
     public void A_daily_ride_replayed_headless_three_times_gives_the_ridden_ride_each_time()

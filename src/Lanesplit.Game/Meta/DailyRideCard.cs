@@ -7,8 +7,8 @@ using Lanesplit.Game.Content.Texts;
 namespace Lanesplit.Game.Meta;
 
 /// <summary>
-/// The garage's daily ride card: today's road and record (the day's first finished daily ride), and the
-/// button that rides today's daily ride.
+/// The garage's daily ride entry, on its button: the ride of today's plan, and the texts of today's road
+/// and record (the day's first finished daily ride).
 /// </summary>
 public sealed class DailyRideCard : Component
 {

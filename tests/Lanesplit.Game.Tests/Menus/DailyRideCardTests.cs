@@ -6,15 +6,17 @@ using Lanesplit.Game.Ride.Replay;
 
 namespace Lanesplit.Game.Tests.Menus;
 
-/// <summary>The garage's daily ride card: reached by the keyboard, it rides today's plan and shows today's record.</summary>
+/// <summary>The garage's daily ride rows: reached by the keyboard, they ride today's plan and show today's record.</summary>
 public sealed class DailyRideCardTests
 {
     [Fact]
-    public void Right_from_play_reaches_the_daily_ride_and_enter_rides_todays_plan_recorded()
+    public void Down_from_play_reaches_the_daily_ride_under_settings_and_enter_rides_todays_plan_recorded()
     {
         using var world = new MenuWorld();
         Assert.Equal("Play", world.Focused?.GameObject.Name);
-        world.Press(Key.Right);
+        world.Press(Key.Down);
+        world.Press(Key.Down);
+        world.Press(Key.Down);
         Assert.Equal("Daily Ride Button", world.Focused?.GameObject.Name);
 
         var today = DailyRide.Today(world.Runtime);

@@ -8,23 +8,19 @@ using static Lanesplit.Game.Scenes.Menus.MenuWidgets;
 namespace Lanesplit.Game.Scenes.Menus;
 
 /// <summary>
-/// The daily ride's card on the garage's main screen, left of the recommended rides: the DAILY RIDE
-/// button over today's road and today's record.
+/// The daily ride's two rows of the garage's main column: the DAILY RIDE button, and under it today's
+/// road and today's record.
 /// </summary>
 public static class DailyRideCardBuilder
 {
-    private static readonly Vector2 Size = new(250f, 172f);
-
-    public static DailyRideCard Build(Runtime rt, Transform screen)
+    public static DailyRideCard Build(Runtime rt, Transform column, Vector2 buttonRow, Vector2 infoRow, Vector2 rowSize)
     {
-        // Right edge beside the recommended rides' panel, top level with it.
-        var box = Box(rt, "Daily Ride", screen, UiAnchor.TopRight, new Vector2(-244f, 164f), Size, PanelColour, 22f);
-        var card = box.GameObject.AddComponent<DailyRideCard>();
-        var b = box.Transform;
-        Button(rt, "Daily Ride Button", b, DailyTexts.Button, UiAnchor.Top, new Vector2(0f, 14f), new Vector2(222f, 62f), Green, card.Ride, 28f);
-        card.roadText = Label(rt, "Daily Road", b, string.Empty, UiAnchor.Top, new Vector2(0f, 86f), new Vector2(230f, 32f), 22f, bold: true);
+        var info = Object(rt, "Daily Ride", column);
+        var card = info.AddComponent<DailyRideCard>();
+        Button(rt, "Daily Ride Button", column, DailyTexts.Button, UiAnchor.Top, buttonRow, rowSize, Green, card.Ride, 26f);
+        card.roadText = Label(rt, "Daily Road", info.Transform, string.Empty, UiAnchor.Top, infoRow + new Vector2(0f, -4f), new Vector2(rowSize.X, 26f), 20f, bold: true);
         card.roadText.Color = Gold;
-        card.recordText = Label(rt, "Daily Record", b, string.Empty, UiAnchor.Top, new Vector2(0f, 122f), new Vector2(236f, 36f), 17f);
+        card.recordText = Label(rt, "Daily Record", info.Transform, string.Empty, UiAnchor.Top, infoRow + new Vector2(0f, 22f), new Vector2(rowSize.X, 26f), 17f);
         card.recordText.Color = TextDim;
         return card;
     }
