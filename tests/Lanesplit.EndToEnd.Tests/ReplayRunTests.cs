@@ -41,6 +41,16 @@ public sealed class ReplayRunTests
         }
     }
 
+    [Fact]
+    public void The_replay_file_and_the_daily_date_are_taken_from_the_command_line()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--replay", "daily-best.ride", "--date", "2027-01-01"], out var error)!;
+        Assert.True(o != null, error);
+        Assert.Equal("daily-best.ride", o.ReplayPath);
+        Assert.Equal(new DateOnly(2027, 1, 1), o.Date);
+        Assert.Null(LaunchOptions.Parse(["--headless"], out _)!.Date);
+    }
+
     [Theory]
     [InlineData("empty")]
     [InlineData("text")]

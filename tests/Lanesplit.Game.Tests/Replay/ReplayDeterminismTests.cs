@@ -44,6 +44,7 @@ public sealed class ReplayDeterminismTests
     [Theory]
     [InlineData("Garage")]
     [InlineData("Level3")]
+    [InlineData("Level2")]
     [InlineData("")]
     public void A_daily_ride_recorded_after_another_scene_replays_the_same_in_a_fresh_game(string before)
     {
