@@ -44,4 +44,10 @@ public sealed class GameOptions
 
     /// <summary>A hidden game rides once in the background while the menus show, so the first ride starts quickly.</summary>
     public bool WarmUpRides { get; init; } = true;
+
+    /// <summary>The folder of the store and log, where recorded daily rides are kept; null keeps them in memory only.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Today's local date: the daily ride's day. Null reads the system clock.</summary>
+    public Func<DateOnly>? Today { get; init; }
 }

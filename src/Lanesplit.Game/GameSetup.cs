@@ -68,6 +68,7 @@ public static class GameSetup
         report?.Add(new RideReportSection(runtime));
         report?.AddFlag("paused", () => PauseMenu.IsRidePaused(runtime));
         OnlineSetup.Register(runtime, options.ContentBase, report);
+        PlannedRides.Register(runtime, report);
         AddRideWarmup(runtime, options);
     }
 

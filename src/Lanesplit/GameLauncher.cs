@@ -7,6 +7,7 @@ using Lanesplit.Engine.Web;
 using Lanesplit.Game;
 using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Rules;
+using Lanesplit.Game.Scenes.Levels;
 
 namespace Lanesplit;
 
@@ -72,7 +73,7 @@ public static class GameLauncher
         var prefsTask = dataDir == null
             ? Task.FromResult(PreferenceStore.Unsaved(log))
             : Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, PreferenceStore.FileName), log));
-        return options.Headless ? RunHeadless(options, log, prefsTask, script) : RunWindowed(options, log, prefsTask, script);
+        return options.Headless ? RunHeadless(options, log, prefsTask, script, dataDir) : RunWindowed(options, log, prefsTask, script, dataDir);
     }
 
     // Null when the shipped tables have the language of the tag.
@@ -106,7 +107,7 @@ public static class GameLauncher
         }
     }
 
-    private static Runtime CreateRuntime(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, RunReport report, out bool ok)
+    private static Runtime CreateRuntime(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, RunReport report, string? dataDir, out bool ok)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Prefs = prefsTask.GetAwaiter().GetResult(), Log = log });
         var game = new GameOptions
@@ -123,6 +124,8 @@ public static class GameLauncher
             ContentBase = options.ContentBase,
             SystemLocale = SystemLocale.Read(),
             Language = options.Language,
+            DataFolder = dataDir,
+            Today = options.Date is { } date ? () => date : null,
         };
         GameSetup.Register(runtime, game, report);
         if (!runtime.Scenes.Contains(options.Scene))
@@ -132,20 +135,40 @@ public static class GameLauncher
             return runtime;
         }
 
-        GameSetup.PrepareFirstScene(runtime, options.Scene);
-        log.Info("launcher", $"starting scene '{options.Scene}' (seed {options.Seed}, {(options.Headless ? "headless" : "window")})");
-        runtime.Scenes.LoadNow(options.Scene);
+        string scene = options.Scene;
+        if (options.ReplayPath != null)
+        {
+            // A file that cannot be played has said why in the log: headless, the run fails; with a
+            // window, the player lands in the garage.
+            if (PlannedRides.PlanReplay(runtime, options.ReplayPath, quitAtEnd: options.Headless) is { } replayScene)
+            {
+                scene = replayScene;
+            }
+            else if (options.Headless)
+            {
+                ok = false;
+                return runtime;
+            }
+            else
+            {
+                scene = "Garage";
+            }
+        }
+
+        GameSetup.PrepareFirstScene(runtime, scene);
+        log.Info("launcher", $"starting scene '{scene}' (seed {options.Seed}, {(options.Headless ? "headless" : "window")})");
+        runtime.Scenes.LoadNow(scene);
         ok = true;
         return runtime;
     }
 
-    private static int RunHeadless(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, InputScript? script)
+    private static int RunHeadless(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, InputScript? script, string? dataDir)
     {
         var report = new RunReport();
-        using var runtime = CreateRuntime(options, log, prefsTask, report, out bool ok);
+        using var runtime = CreateRuntime(options, log, prefsTask, report, dataDir, out bool ok);
         if (!ok)
         {
-            return 2;
+            return options.ReplayPath != null ? 1 : 2;
         }
 
         var host = new HeadlessHost(runtime, options.FixedDeltaTime) { Script = script };
@@ -162,7 +185,7 @@ public static class GameLauncher
         return WriteReport(options, runtime, host.Stats, report, log) ? 0 : 1;
     }
 
-    private static int RunWindowed(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, InputScript? script)
+    private static int RunWindowed(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, InputScript? script, string? dataDir)
     {
         var report = new RunReport();
         WindowedHost window;
@@ -179,7 +202,7 @@ public static class GameLauncher
         }
 
         using var windowScope = window;
-        using var runtime = CreateRuntime(options, log, prefsTask, report, out bool ok);
+        using var runtime = CreateRuntime(options, log, prefsTask, report, dataDir, out bool ok);
         if (!ok)
         {
             return 2;

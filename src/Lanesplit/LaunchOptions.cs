@@ -31,6 +31,9 @@ public sealed class LaunchOptions
           --window WxH          open the window at W by H pixels (default 1280x720) (developer aid)
           --content-base URL    fetch the news, recommended games and ad sources from URL (http, https or file; tests and developers)
           --language TAG        store the language (en, pt-BR, es, fr, de) before the first scene (developer aid)
+          --replay FILE         play a recorded ride (a daily ride's .ride file in the data folder) headless or in
+                                the window; headless, the run ends when the recording does (developer and test aid)
+          --date YYYY-MM-DD     ride the daily ride of this date instead of today's (developer aid)
           --help                show this text
         """;
 
@@ -58,6 +61,12 @@ public sealed class LaunchOptions
     public string? ReportPath { get; private set; }
 
     public string? InputPath { get; private set; }
+
+    /// <summary>A recorded ride to play back (--replay).</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>The daily ride's date (--date); null for today.</summary>
+    public DateOnly? Date { get; private set; }
 
     public int Seed { get; private set; } = 1;
 
@@ -161,6 +170,28 @@ public sealed class LaunchOptions
                     }
 
                     o.InputPath = inputPath;
+                    break;
+                case "--replay":
+                    if (!TakeValue(args, ref i, a, out var replayPath, out error))
+                    {
+                        return null;
+                    }
+
+                    o.ReplayPath = replayPath;
+                    break;
+                case "--date":
+                    if (!TakeValue(args, ref i, a, out var dateText, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!DateOnly.TryParseExact(dateText, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+                    {
+                        error = $"--date needs a date as YYYY-MM-DD, got '{dateText}'";
+                        return null;
+                    }
+
+                    o.Date = date;
                     break;
                 case "--frames":
                     if (!TakeInt(args, ref i, a, 1, int.MaxValue, out var frames, out error))

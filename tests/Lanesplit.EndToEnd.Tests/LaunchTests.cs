@@ -31,6 +31,9 @@ public class LaunchTests
     [InlineData("--content-base", "javascript:alert(1)", "--content-base")]
     [InlineData("--content-base", null, "--content-base")]
     [InlineData("--language", null, "--language")]
+    [InlineData("--replay", null, "--replay")]
+    [InlineData("--date", "2026-13-01", "--date")]
+    [InlineData("--date", "30.12.2026", "--date")]
     public void Bad_options_are_refused_naming_the_option(string option, string? value, string named)
     {
         var args = value == null ? new[] { option } : new[] { option, value };

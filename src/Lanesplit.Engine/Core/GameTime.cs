@@ -49,6 +49,12 @@ public sealed class GameTime
         set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
+    /// <summary>
+    /// Starts the physics steps' phase afresh: the next step runs once a whole step of game time has
+    /// gathered from this frame on. A recorded ride starts its steps so, wherever the frames before it left them.
+    /// </summary>
+    public void RestartFixedSteps() => FixedAccumulator = 0f;
+
     internal float FixedAccumulator { get; set; }
 
     internal float FrameDeltaTime { get; set; }

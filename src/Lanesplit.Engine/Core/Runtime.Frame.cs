@@ -7,7 +7,7 @@ public sealed partial class Runtime
     /// Runs one frame of <paramref name="unscaledDeltaTime"/> wall seconds. The order, which every
     /// component relies on:
     /// <list type="number">
-    /// <item>Clocks advance; input edges and axes update.</item>
+    /// <item>The frame time source, when set, decides the frame time; clocks advance; input edges and axes update.</item>
     /// <item>Start of every component that became active and enabled since the last frame (also those made mid-frame).</item>
     /// <item>As many physics steps as the accumulated scaled time allows (at most <see cref="GameTime.MaximumStepsPerFrame"/>):
     /// per-step callbacks, the physics step, then trigger and contact callbacks.</item>
@@ -23,6 +23,11 @@ public sealed partial class Runtime
     {
         FrameStartTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         var t = Time;
+        if (FrameTimeSource is { } source)
+        {
+            unscaledDeltaTime = source.FrameTime(unscaledDeltaTime);
+        }
+
         float raw = float.IsFinite(unscaledDeltaTime) ? Math.Clamp(unscaledDeltaTime, 0f, GameTime.MaximumDeltaTime) : 0f;
         t.UnscaledDeltaTime = raw;
         t.FrameDeltaTime = raw * t.TimeScale;
@@ -60,6 +65,12 @@ public sealed partial class Runtime
         Scenes.AfterFrame();
         t.FrameCount++;
     }
+
+    /// <summary>
+    /// When set, decides every frame's time from the next frame on (see <see cref="IFrameTimeSource"/>);
+    /// null takes the host's measurement.
+    /// </summary>
+    public IFrameTimeSource? FrameTimeSource { get; set; }
 
     private void RunStarts()
     {

@@ -22,6 +22,8 @@ public sealed class CameraShake : Component
     /// <summary>The player's share of the shake, 0 (none) to 1 (full); starts from the comfort settings.</summary>
     public float shakeShare = 1f;
 
+    private const int ShakeStream = 0x5AC3;
+    private SeededRandom? _random;
     private float _shakeTime = 100000f;
     private float _shakeAmount = 0.7f;
     private float _decreaseFactor = 1f;
@@ -97,7 +99,9 @@ public sealed class CameraShake : Component
 
     private Vector3 InsideUnitSphere()
     {
-        var random = Runtime.Random;
+        // In a recorded ride a stream of its own: whether and how the camera shakes (the viewer's camera
+        // and settings) must not change the traffic that follows. Other rides keep their seeded course.
+        var random = RidePlanner.For(Runtime)?.Plan == null ? Runtime.Random : _random ??= new SeededRandom(Runtime.Random.Seed ^ ShakeStream);
         while (true)
         {
             var p = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));

@@ -218,6 +218,26 @@ public static class PrefKeys
     /// <summary>Integer: high-contrast HUD on (3) or off.</summary>
     public const string HighContrastHud = "HighContrastHud";
 
+    // ---- Daily ride (integers unless said) ----
+
+    /// <summary>The day (yyyymmdd, local date) whose daily record the "Daily..." values hold; 0 before the first daily ride.</summary>
+    public const string DailyDate = "DailyDate";
+
+    /// <summary>Float: metres of the day's counted daily ride (its first finished one).</summary>
+    public const string DailyDistance = "DailyDistance";
+
+    /// <summary>Coins the day's counted daily ride paid.</summary>
+    public const string DailyCoins = "DailyCoins";
+
+    /// <summary>Crashes of the day's counted daily ride.</summary>
+    public const string DailyCrashes = "DailyCrashes";
+
+    /// <summary>Daily rides finished on that day, the counted one included.</summary>
+    public const string DailyRides = "DailyRides";
+
+    /// <summary>Float: metres of the day's best daily ride, the one its ghost rides.</summary>
+    public const string DailyBestDistance = "DailyBestDistance";
+
     /// <summary>Indices below this get a prebuilt key for every family, so per-frame lookups do not allocate.</summary>
     public const int CachedIndices = 64;
 

@@ -69,7 +69,7 @@ public sealed class VehicleSpawner : Component
 
     private IEnumerator SpawnTraffic()
     {
-        int driveType = Runtime.Prefs.GetInt(PrefKeys.SelectedDriveType);
+        int driveType = RideChoice.DriveType(Runtime);
         if (driveType == 2 || driveType == 3)
         {
             // These drive types have no spawned traffic at all.

@@ -225,8 +225,7 @@ public sealed class GameManager : Component
 
     private IEnumerator StartRide()
     {
-        var prefs = Runtime.Prefs;
-        if (HasCountdownPanel(prefs.GetInt(PrefKeys.SelectedDriveType)))
+        if (HasCountdownPanel(RideChoice.DriveType(Runtime)))
         {
             if (timeCountText != null)
             {
@@ -265,7 +264,7 @@ public sealed class GameManager : Component
         _playerVehicle = FindObjectOfType<BikeController>();
 
         // Any value but 1 and 3 counts down, also one outside 0..3 that showed no panel.
-        if (SkipsCountdown(prefs.GetInt(PrefKeys.SelectedDriveType)))
+        if (SkipsCountdown(RideChoice.DriveType(Runtime)))
         {
             yield break;
         }

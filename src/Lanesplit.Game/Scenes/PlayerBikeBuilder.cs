@@ -127,7 +127,7 @@ public static class PlayerBikeBuilder
         var controller = root.AddComponent<BikeController>();
         controller.moveSpeed = profile.MoveSpeed;
         controller.steerScale = profile.SteerScale;
-        if (runtime.Prefs.GetInt(PrefKeys.RealisticControl) == PrefKeys.StoredYes)
+        if (RideChoice.Realistic(runtime))
         {
             TuningValues.ApplyRealisticControl(controller);
         }

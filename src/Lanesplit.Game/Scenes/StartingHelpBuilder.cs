@@ -29,7 +29,7 @@ public static class StartingHelpBuilder
         var overlay = runtime.CreateObject(OverlayName);
         overlay.AddComponent<UiCanvas>().SortOrder = 20;
 
-        int driveType = runtime.Prefs.GetInt(PrefKeys.SelectedDriveType);
+        int driveType = RideChoice.DriveType(runtime);
         bool timed = driveType == 0 || driveType == 2;
         int goals = timed ? 3 : 2;
         int rows = (RideTexts.HelpActions.Length + 1) / 2;

@@ -57,7 +57,7 @@ public sealed class RideReproducibilityTests
         return hash;
     }
 
-    private static void AddState(StateHash hash, LevelWorld world, List<GameObject> cars)
+    internal static void AddState(StateHash hash, LevelWorld world, List<GameObject> cars)
     {
         var runtime = world.Runtime;
         var bike = runtime.FindObjectOfType<BikeController>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Meta;
 using Lanesplit.Game.Road;
 using Lanesplit.Game.Shared;
 
@@ -128,6 +129,14 @@ public sealed class Autopilot : Component
     /// <summary>The x of a slot: lanes' middles and the lines between them.</summary>
     internal static float SlotX(int slot) => LanePlanner.SlotX(slot);
 
+    // In a recorded ride the rider's choices draw from a stream of their own: the recording, replayed
+    // without the autopilot, must meet the same traffic. Other rides share the runtime's source as
+    // they always have, so their seeded courses stay as they were.
+    private const int PilotStream = 0x2A17;
+    private SeededRandom? _random;
+
+    private SeededRandom OwnRandom => RidePlanner.For(Runtime)?.Plan == null ? Runtime.Random : _random ??= new SeededRandom(Runtime.Random.Seed ^ PilotStream);
+
     protected override void Start()
     {
         var input = FindObjectOfType<InputSystem>();
@@ -194,7 +203,7 @@ public sealed class Autopilot : Component
         scan.LookAhead(physics, position, reach, ownSpeed);
         planner.Tight = false;
         planner.Measure(scan.Seen, ownSpeed, reach);
-        lapses.Step(dt, planner.TimeClear(planner.Target), Runtime.Random);
+        lapses.Step(dt, planner.TimeClear(planner.Target), OwnRandom);
 
         bool alert = !lapses.InLapse;
         if (alert)
@@ -266,9 +275,9 @@ public sealed class Autopilot : Component
             return;
         }
 
-        if (alert && clear && wheelie.WheelieAllowed && Runtime.Random.Value() < dt / wheelieInterval)
+        if (alert && clear && wheelie.WheelieAllowed && OwnRandom.Value() < dt / wheelieInterval)
         {
-            _wheelieLeft = Runtime.Random.Range(minWheelieTime, maxWheelieTime);
+            _wheelieLeft = OwnRandom.Range(minWheelieTime, maxWheelieTime);
             wheelie.WheelieInput();
         }
     }

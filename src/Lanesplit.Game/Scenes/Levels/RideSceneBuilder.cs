@@ -32,6 +32,7 @@ public static class RideSceneBuilder
 
     public static void Build(Runtime runtime, LevelTheme theme)
     {
+        PlannedRideBuilder.Build(runtime);
         RideWarmup.CompleteFor(runtime);
         theme.SceneryDensity = GraphicsQuality.Of(GraphicsQuality.Stored(runtime)).SceneryDensity;
         theme.Prepare();
@@ -112,7 +113,7 @@ public static class RideSceneBuilder
     /// </summary>
     private static GameObject RidersBike(Runtime runtime, LevelLook look)
     {
-        int index = PlayerBikeBuilder.CurrentBike(runtime);
+        int index = RideChoice.Bike(runtime);
         var stats = runtime.Services.Get<RideStats>();
         if (stats != null)
         {
@@ -209,7 +210,7 @@ public static class RideSceneBuilder
     /// <summary>The stored difficulty: how often cars come and how fast they drive (medium leaves the spawner as it is).</summary>
     private static void Difficulty(Runtime runtime, VehicleSpawner spawner)
     {
-        int level = RideDifficulty.Read(runtime);
+        int level = RideChoice.Difficulty(runtime);
         if (level == RideDifficulty.Medium)
         {
             return;

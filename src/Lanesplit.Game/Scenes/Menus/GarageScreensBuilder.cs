@@ -64,6 +64,7 @@ public static class GarageScreensBuilder
         levelSelect.LoadingScene = loadingScene;
         levelSelect.LoadingBar = loadingBar;
         flow.difficultyScreen.GetComponent<GameMode>()!.loading = loading;
+        DailyRideCardBuilder.Build(rt, flow.mainScreen.Transform.Find("Menu")!, MenuRow(2), MenuRow(3), MenuRowSize).loading = loading;
     }
 
     private static UiText CoinBadge(Runtime rt, Transform canvas)
