@@ -17,6 +17,7 @@ namespace Lanesplit.Benchmarks;
 /// <code>
 /// render [--scene Level3] [--blocks 8] [--frames 60] [--width 1280] [--height 720]
 ///        [--scale S] [--resolution WxH]   (a render scale; a game resolution apart from the window: letterbox)
+///        [--reflection N]                  (the mirror's size; unset: the stored quality's)
 ///        [--screenshot FILE]               (the game's picture after the warm-up: fixed frame times, so comparable)
 /// </code>
 /// </summary>
@@ -28,6 +29,7 @@ public static class RenderBaseline
         int blocks = 8, frames = 60, width = 1280, height = 720, resW = 0, resH = 0;
         float scale = 1f;
         string? shot = null;
+        int? reflection = null;
         for (int i = 1; i + 1 < args.Length; i += 2)
         {
             string v = args[i + 1];
@@ -39,6 +41,7 @@ public static class RenderBaseline
                 case "--width": width = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--height": height = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--screenshot": shot = v; break;
+                case "--reflection": reflection = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--scale": scale = float.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--resolution":
                     var parts = v.Split('x');
@@ -60,7 +63,7 @@ public static class RenderBaseline
         var bare = new BareScene(backend.Fonts);
         try
         {
-            GameSetup.Register(runtime, new GameOptions { Autopilot = true });
+            GameSetup.Register(runtime, new GameOptions { Autopilot = true, ReflectionResolution = reflection });
             runtime.Screen.SetWindowSize(width, height, resW == 0);
             if (resW > 0)
             {
