@@ -33,17 +33,10 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     private readonly GpuResources _gpu = new();
     private bool _ready;
     private bool _failed;
-    private readonly LitShader[] _litByFog = new LitShader[4];
-    private readonly LitShader[] _instancedByFog = new LitShader[4];
-    private readonly LitShader[] _lightmappedByFog = new LitShader[4];
-    private readonly LitShader[] _lightmappedInstancedByFog = new LitShader[4];
-    private readonly LitShader[] _reflectiveByFog = new LitShader[4];
-    private readonly bool[] _shaderFailed = new bool[4];
-    private LitShader _lit;
-    private LitShader _instanced;
-    private LitShader _lightmapped;
-    private LitShader _lightmappedInstanced;
-    private LitShader _reflective;
+    /// <summary>Materials at most this glossy are lit at the vertices (see <see cref="ShaderSources.VertexLightDefine"/>).</summary>
+    internal const float VertexLitSpecular = 0.15f;
+
+    private readonly LitVariants _variants = new();
     private IReadOnlyList<Texture> _lightmaps = [];
     private bool _highlight = true;
     private float _seconds;
@@ -148,10 +141,6 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
 
         Rl.Raylib.ClearBackground(camera.ClearWithSky ? settings.SkyHorizon.ToRaylib() : camera.ClearColor.ToRaylib());
-        if (!UseShadersFor(settings.Fog, log))
-        {
-            return;
-        }
 
         // 3D state: our matrices, depth, and GL's front faces culled (see CameraMath).
         Rl.Rlgl.DrawRenderBatchActive();
@@ -165,11 +154,8 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         _queue.Build(world, camera, aspect, frame);
         VisibleRenderers += _queue.Visible;
         CulledRenderers += _queue.Culled;
-        _lit.SetFrame(eye, sunDirection, sunColor, settings);
-        _instanced.SetFrame(eye, sunDirection, sunColor, settings);
-        _lightmapped.SetFrame(eye, sunDirection, sunColor, settings);
-        _lightmappedInstanced.SetFrame(eye, sunDirection, sunColor, settings);
-        _reflective.SetFrame(eye, sunDirection, sunColor, settings);
+        _variants.BeginPass(settings.Fog, new FramePass(eye, sunDirection, sunColor, settings));
+        _log = log;
         _lightmaps = world.UseLightmaps ? world.Lightmaps : [];
         _highlight = world.PixelLightCount > 0;
 
@@ -192,7 +178,11 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
             {
                 var r = blended[i].Renderer;
                 ref var mesh = ref _gpu.Use(r.Mesh!, frame);
-                ApplyMaterial(r.Material!, instanced: false, frame, r.LightmapIndex, r.LightmapScaleOffset);
+                if (!ApplyMaterial(r.Material!, instanced: false, frame, r.LightmapIndex, r.LightmapScaleOffset))
+                {
+                    continue;
+                }
+
                 Rl.Raylib.DrawMesh(mesh, _material, r.WorldTransposed);
                 DrawCalls++;
                 EndMaterial(r.Material!);
@@ -216,7 +206,11 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         var material = batch.Material;
         if (batch.Count >= InstancingThreshold && material.Shader == SurfaceShader.Lit)
         {
-            ApplyMaterial(material, instanced: true, frame, batch.LightmapIndex, batch.LightmapScaleOffset);
+            if (!ApplyMaterial(material, instanced: true, frame, batch.LightmapIndex, batch.LightmapScaleOffset))
+            {
+                return;
+            }
+
             fixed (Matrix4x4* m = batch.Matrices)
             {
                 Rl.Raylib.DrawMeshInstanced(mesh, _material, m, batch.Count);
@@ -227,7 +221,11 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         }
         else
         {
-            ApplyMaterial(material, instanced: false, frame, batch.LightmapIndex, batch.LightmapScaleOffset);
+            if (!ApplyMaterial(material, instanced: false, frame, batch.LightmapIndex, batch.LightmapScaleOffset))
+            {
+                return;
+            }
+
             var matrices = batch.Matrices;
             for (int i = 0; i < batch.Count; i++)
             {
@@ -239,12 +237,25 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         EndMaterial(material);
     }
 
-    /// <summary>Picks the shader variant (plain or instanced, light-mapped, reflective) and sets the material's values.</summary>
-    private unsafe void ApplyMaterial(Material material, bool instanced, int frame, int lightmapIndex, Vector4 lightmapScaleOffset)
+    /// <summary>
+    /// Picks the shader variant (plain or instanced, light-mapped, reflective, lit at the vertices) and
+    /// sets the material's values; false when the variant does not compile (the draw is skipped).
+    /// </summary>
+    private unsafe bool ApplyMaterial(Material material, bool instanced, int frame, int lightmapIndex, Vector4 lightmapScaleOffset)
     {
         bool reflective = material.Shader == SurfaceShader.Reflective;
         bool baked = !reflective && (uint)lightmapIndex < (uint)_lightmaps.Count;
-        var shader = reflective ? _reflective : baked ? (instanced ? _lightmappedInstanced : _lightmapped) : (instanced ? _instanced : _lit);
+        int flags = reflective ? LitVariants.Reflective : (instanced ? LitVariants.Instanced : 0) | (baked ? LitVariants.Lightmapped : 0);
+        if (!reflective && (material.Unlit || !_highlight || material.Specular <= VertexLitSpecular))
+        {
+            flags |= LitVariants.VertexLit;
+        }
+
+        if (!_variants.TryGet(flags, _log!, out var shader))
+        {
+            return false;
+        }
+
         var texture = material.Texture != null ? _gpu.Use(material.Texture, frame) : _white;
         _material.Shader = shader.Shader;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = texture;
@@ -276,6 +287,8 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         {
             Rl.Rlgl.DisableBackfaceCulling();
         }
+
+        return true;
     }
 
     private static void EndMaterial(Material material)
@@ -477,55 +490,6 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         return true;
     }
 
-    /// <summary>Picks (compiling on first use) the lit shaders of a fog mode; false if they do not compile.</summary>
-    private bool UseShadersFor(FogMode fog, Logger log)
-    {
-        int i = Math.Clamp((int)fog, 0, _litByFog.Length - 1);
-        if (_shaderFailed[i])
-        {
-            return false;
-        }
-
-        if (_litByFog[i].Shader.Id == 0)
-        {
-            try
-            {
-                _litByFog[i] = LitShader.Load(instanced: false, (FogMode)i);
-                _instancedByFog[i] = LitShader.Load(instanced: true, (FogMode)i);
-                _lightmappedByFog[i] = LitShader.Load(instanced: false, (FogMode)i, lightmap: true);
-                _lightmappedInstancedByFog[i] = LitShader.Load(instanced: true, (FogMode)i, lightmap: true);
-                _reflectiveByFog[i] = LitShader.Load(instanced: false, (FogMode)i, reflective: true);
-            }
-            catch (InvalidOperationException e)
-            {
-                UnloadVariants(i);
-
-                _shaderFailed[i] = true;
-                log.Error("render", e.Message);
-                return false;
-            }
-        }
-
-        _lit = _litByFog[i];
-        _instanced = _instancedByFog[i];
-        _lightmapped = _lightmappedByFog[i];
-        _lightmappedInstanced = _lightmappedInstancedByFog[i];
-        _reflective = _reflectiveByFog[i];
-        return true;
-    }
-
-    private void UnloadVariants(int fog)
-    {
-        foreach (var variants in new[] { _litByFog, _instancedByFog, _lightmappedByFog, _lightmappedInstancedByFog, _reflectiveByFog })
-        {
-            if (variants[fog].Shader.Id != 0)
-            {
-                Rl.Raylib.UnloadShader(variants[fog].Shader);
-                variants[fog] = default;
-            }
-        }
-    }
-
     public unsafe void Dispose()
     {
         if (!_ready)
@@ -540,10 +504,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         }
 
         _gpu.Dispose();
-        for (int i = 0; i < _litByFog.Length; i++)
-        {
-            UnloadVariants(i);
-        }
+        _variants.Dispose();
 
         Rl.Raylib.UnloadShader(_sky.Shader);
         // The material's shader and texture are ours or Raylib's defaults: free only its map array.
