@@ -140,7 +140,9 @@ public sealed class WindowedHost : IDisposable
                 if (Stats.Frames == 1)
                 {
                     Stats.MarkFirstFrame();
-                    _log.Info("window", $"first frame shown {Stats.FirstFrameMs:F0} ms after launch");
+                    var parts = runtime.LastFrameTimes;
+                    // Once per run: where the wait before the first picture went.
+                    _log.Info("window", $"first frame shown {Stats.FirstFrameMs:F0} ms after launch (the frame itself: starts {parts[FramePhase.Start]:F0}, update {parts[FramePhase.Update] + parts[FramePhase.LateUpdate]:F0}, render {parts[FramePhase.Render]:F0}, end {parts[FramePhase.EndOfFrame]:F0} ms)");
                 }
 
                 WaitUntil(frameStart, period);
