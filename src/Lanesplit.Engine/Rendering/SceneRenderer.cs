@@ -36,9 +36,16 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     /// <summary>Materials at most this glossy are lit at the vertices (see <see cref="ShaderSources.VertexLightDefine"/>).</summary>
     internal const float VertexLitSpecular = 0.15f;
 
+    /// <summary>
+    /// Beyond this distance (squared metres to the nearest instance) every material is lit at the
+    /// vertices: a highlight there covers a pixel or two.
+    /// </summary>
+    internal const float VertexLitBeyondSquared = 40f * 40f;
+
     private readonly LitVariants _variants = new();
     private IReadOnlyList<Texture> _lightmaps = [];
     private bool _highlight = true;
+    private bool _vertexLighting = true;
     private float _seconds;
     private Logger? _log;
     private int _offscreenFrame = -1;
@@ -158,6 +165,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         _log = log;
         _lightmaps = world.UseLightmaps ? world.Lightmaps : [];
         _highlight = world.PixelLightCount > 0;
+        _vertexLighting = world.VertexLighting;
 
         var opaque = _queue.Opaque;
         for (int i = 0; i < opaque.Count; i++)
@@ -178,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
             {
                 var r = blended[i].Renderer;
                 ref var mesh = ref _gpu.Use(r.Mesh!, frame);
-                if (!ApplyMaterial(r.Material!, instanced: false, frame, r.LightmapIndex, r.LightmapScaleOffset))
+                if (!ApplyMaterial(r.Material!, instanced: false, frame, r.LightmapIndex, r.LightmapScaleOffset, blended[i].DistanceSquared > VertexLitBeyondSquared))
                 {
                     continue;
                 }
@@ -204,9 +212,10 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     {
         ref var mesh = ref _gpu.Use(batch.Mesh, frame);
         var material = batch.Material;
+        bool far = batch.NearestSquared > VertexLitBeyondSquared;
         if (batch.Count >= InstancingThreshold && material.Shader == SurfaceShader.Lit)
         {
-            if (!ApplyMaterial(material, instanced: true, frame, batch.LightmapIndex, batch.LightmapScaleOffset))
+            if (!ApplyMaterial(material, instanced: true, frame, batch.LightmapIndex, batch.LightmapScaleOffset, far))
             {
                 return;
             }
@@ -221,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         }
         else
         {
-            if (!ApplyMaterial(material, instanced: false, frame, batch.LightmapIndex, batch.LightmapScaleOffset))
+            if (!ApplyMaterial(material, instanced: false, frame, batch.LightmapIndex, batch.LightmapScaleOffset, far))
             {
                 return;
             }
@@ -241,12 +250,12 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     /// Picks the shader variant (plain or instanced, light-mapped, reflective, lit at the vertices) and
     /// sets the material's values; false when the variant does not compile (the draw is skipped).
     /// </summary>
-    private unsafe bool ApplyMaterial(Material material, bool instanced, int frame, int lightmapIndex, Vector4 lightmapScaleOffset)
+    private unsafe bool ApplyMaterial(Material material, bool instanced, int frame, int lightmapIndex, Vector4 lightmapScaleOffset, bool far)
     {
         bool reflective = material.Shader == SurfaceShader.Reflective;
         bool baked = !reflective && (uint)lightmapIndex < (uint)_lightmaps.Count;
         int flags = reflective ? LitVariants.Reflective : (instanced ? LitVariants.Instanced : 0) | (baked ? LitVariants.Lightmapped : 0);
-        if (!reflective && (material.Unlit || !_highlight || material.Specular <= VertexLitSpecular))
+        if (!reflective && (material.Unlit || !_highlight || (_vertexLighting && (far || material.Specular <= VertexLitSpecular))))
         {
             flags |= LitVariants.VertexLit;
         }

@@ -268,15 +268,25 @@ internal static class ShaderSources
         void main()
         {
             vec3 dir = normalize(farPoint - nearPoint);
-            // One power for the gradient and one logarithm for both sun terms: each is a long
-            // polynomial per pixel in software GL.
+            // One power for the gradient; the sun's whole powers by squaring: a logarithm or an
+            // exponential is a long polynomial per pixel in software GL, a product is one operation.
             bool up = dir.y >= 0.0;
             float t = exp2(log2(max(abs(dir.y), 1e-6)) * (up ? 0.55 : 0.35));
             vec3 color = mix(skyHorizon, up ? skyTop : skyBottom, t);
             if (sunColor.a > 0.5)
             {
-                float ld = log2(max(dot(dir, -sunDirection), 1e-6));
-                color += sunColor.rgb * (exp2(ld * 900.0) * 1.5 + exp2(ld * 12.0) * 0.18);
+                float d = clamp(dot(dir, -sunDirection), 0.0, 1.0);
+                float d2 = d * d;
+                float d4 = d2 * d2;
+                float d8 = d4 * d4;
+                float d16 = d8 * d8;
+                float d32 = d16 * d16;
+                float d64 = d32 * d32;
+                float d128 = d64 * d64;
+                float d256 = d128 * d128;
+                float d512 = d256 * d256;
+                // d^900 = d^512 d^256 d^128 d^4: the disc; d^12: the glow around it.
+                color += sunColor.rgb * (d512 * d256 * d128 * d4 * 1.5 + d8 * d4 * 0.18);
             }
 
             finalColor = vec4(color, 1.0);
