@@ -84,10 +84,35 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
             OffscreenDrawCalls = 0;
         }
 
+        var rect = camera.ScissorRect;
+        if (rect.Z <= 0f || rect.W <= 0f)
+        {
+            return;
+        }
+
         var gpu = target.Gpu ??= new GpuRenderTarget(target.Width, target.Height);
         int draws = DrawCalls;
         Rl.Raylib.BeginTextureMode(gpu.Native);
+        bool scissored = rect != Camera.FullRect;
+        if (scissored)
+        {
+            // GL's scissor counts from the bottom left, as the rectangle does.
+            int x0 = Math.Clamp((int)MathF.Floor(rect.X * target.Width), 0, target.Width);
+            int y0 = Math.Clamp((int)MathF.Floor(rect.Y * target.Height), 0, target.Height);
+            int x1 = Math.Clamp((int)MathF.Ceiling((rect.X + rect.Z) * target.Width), x0, target.Width);
+            int y1 = Math.Clamp((int)MathF.Ceiling((rect.Y + rect.W) * target.Height), y0, target.Height);
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.EnableScissorTest();
+            Rl.Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        }
+
         DrawCamera(world, camera, target.Width, target.Height, (float)target.Width / target.Height, frame, _log);
+        if (scissored)
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.DisableScissorTest();
+        }
+
         Rl.Raylib.EndTextureMode();
         OffscreenDrawCalls += DrawCalls - draws;
         DrawCalls = draws;
