@@ -280,7 +280,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         bool reflective = material.Shader == SurfaceShader.Reflective;
         bool baked = !reflective && (uint)lightmapIndex < (uint)_lightmaps.Count;
         int flags = reflective ? LitVariants.Reflective : (instanced ? LitVariants.Instanced : 0) | (baked ? LitVariants.Lightmapped : 0);
-        if (!reflective && (material.Unlit || !_highlight || (_vertexLighting && (far || material.Specular <= VertexLitSpecular))))
+        if (material.Unlit || !_highlight || (_vertexLighting && (far || material.Specular <= VertexLitSpecular)))
         {
             flags |= LitVariants.VertexLit;
         }
