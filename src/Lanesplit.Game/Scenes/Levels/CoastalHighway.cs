@@ -27,19 +27,19 @@ public sealed class CoastalHighway : LevelTheme
     private static readonly Color Scrub = new(0.24f, 0.4f, 0.18f);
     private static readonly Color Cliff = new(0.58f, 0.52f, 0.44f);
 
-    private readonly Prop[] _palms;
-    private readonly Prop[] _houses;
-    private readonly Prop[] _rocks;
-    private readonly Prop _bush;
-    private readonly Prop _sign;
-    private readonly Prop _gantry;
-    private readonly Prop _lamp;
+    private Prop[] _palms = [];
+    private Prop[] _houses = [];
+    private Prop[] _rocks = [];
+    private Prop _bush = null!;
+    private Prop _sign = null!;
+    private Prop _gantry = null!;
+    private Prop _lamp = null!;
 
     /// <summary>Road works on the right shoulder through the village, beacons going.</summary>
     private readonly FlasherPlan[] _villageWorks =
         [FlashingProps.RoadWorks(new Vector3(FlashingProps.ShoulderX, 0f, 300f), side: 1, length: 70f)];
 
-    public CoastalHighway()
+    protected override void BuildProps()
     {
         _palms = [PropKit.Palm(11, 9.5f), PropKit.Palm(12, 11f), PropKit.Palm(13, 8f)];
         var white = new Color(0.95f, 0.94f, 0.9f);
