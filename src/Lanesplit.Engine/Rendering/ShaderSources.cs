@@ -165,6 +165,16 @@ internal static class ShaderSources
 
         out vec4 finalColor;
 
+        #ifdef REFLECTIVE
+        // A sine's shape from one fract and a parabola (within 0.06 of it): software GL's sin is a
+        // long polynomial with a range reduction, and a ripple needs only the shape.
+        float wave(float x)
+        {
+            float t = fract(x * 0.15915494 + 0.5) * 2.0 - 1.0;
+            return 4.0 * t * (1.0 - abs(t));
+        }
+        #endif
+
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor * baseColor;
@@ -203,8 +213,8 @@ internal static class ShaderSources
             // term), wobbled a little by ripples; a see-through sheen (alpha below 1) shows only the
             // image, fading out with distance.
             vec2 ripple = reflectionParams.y * vec2(
-                sin(fragWorldPos.x * 1.7 + fragWorldPos.z * 0.9 + reflectionParams.w * 1.3),
-                sin(fragWorldPos.z * 2.3 - fragWorldPos.x * 0.6 + reflectionParams.w * 1.9));
+                wave(fragWorldPos.x * 1.7 + fragWorldPos.z * 0.9 + reflectionParams.w * 1.3),
+                wave(fragWorldPos.z * 2.3 - fragWorldPos.x * 0.6 + reflectionParams.w * 1.9));
             vec3 mirrored = texture(texture2, fragReflection.xy / max(fragReflection.w, 1e-4) + ripple).rgb;
             float grazing = 1.0 - clamp(abs(v.y), 0.0, 1.0);
             float grazing2 = grazing * grazing;
