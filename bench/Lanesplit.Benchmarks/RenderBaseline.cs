@@ -13,10 +13,14 @@ namespace Lanesplit.Benchmarks;
 /// The "render" mode: a ride frame of the game in a real window against <see cref="BareScene"/>
 /// drawing the same meshes and interface through Raylib directly, in alternating blocks of frames
 /// in one window, so both see the same machine load. Prints each side's median frame time and
-/// the ratio game/bare per block pair and overall. Needs a display (xvfb-run works).
+/// the ratio game/bare per block pair and overall. Needs a display (xvfb-run works). On a loaded
+/// machine the wall times swing with what else runs; the process's CPU time per frame (software GL
+/// draws on this process's threads) is printed beside them as the steadier figure.
 /// <code>
 /// render [--scene Level3] [--blocks 8] [--frames 60] [--width 1280] [--height 720]
 ///        [--scale S] [--resolution WxH]   (a render scale; a game resolution apart from the window: letterbox)
+///        [--reflection N]                  (the mirror's size; unset: the stored quality's)
+///        [--pixel-lighting]                (a third block in each round: the game with every pixel lit, as it was before vertex lighting)
 ///        [--screenshot FILE]               (the game's picture after the warm-up: fixed frame times, so comparable)
 /// </code>
 /// </summary>
@@ -28,6 +32,9 @@ public static class RenderBaseline
         int blocks = 8, frames = 60, width = 1280, height = 720, resW = 0, resH = 0;
         float scale = 1f;
         string? shot = null;
+        int? reflection = null;
+        bool pixelLighting = Array.IndexOf(args, "--pixel-lighting") >= 0;
+        args = Array.FindAll(args, a => a != "--pixel-lighting");
         for (int i = 1; i + 1 < args.Length; i += 2)
         {
             string v = args[i + 1];
@@ -39,6 +46,7 @@ public static class RenderBaseline
                 case "--width": width = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--height": height = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--screenshot": shot = v; break;
+                case "--reflection": reflection = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--scale": scale = float.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--resolution":
                     var parts = v.Split('x');
@@ -60,7 +68,7 @@ public static class RenderBaseline
         var bare = new BareScene(backend.Fonts);
         try
         {
-            GameSetup.Register(runtime, new GameOptions { Autopilot = true });
+            GameSetup.Register(runtime, new GameOptions { Autopilot = true, ReflectionResolution = reflection });
             runtime.Screen.SetWindowSize(width, height, resW == 0);
             if (resW > 0)
             {
@@ -99,11 +107,18 @@ public static class RenderBaseline
 
             var gameMs = new List<double>();
             var bareMs = new List<double>();
+            var pixelMs = new List<double>();
             var blockRatios = new List<double>();
+            var pixelRatios = new List<double>();
             long gameCalls = 0, bareCalls = 0;
             var block = new double[frames];
+            var gameCpu = new List<double>();
+            var bareCpu = new List<double>();
+            var pixelCpu = new List<double>();
+            using var self = Process.GetCurrentProcess();
             for (int b = 0; b < blocks; b++)
             {
+                var cpu = CpuMs(self);
                 for (int i = 0; i < frames; i++)
                 {
                     long t = Stopwatch.GetTimestamp();
@@ -112,8 +127,11 @@ public static class RenderBaseline
                     gameCalls += backend.Scene.DrawCalls;
                 }
 
+                gameCpu.Add((CpuMs(self) - cpu) / frames);
+
                 double g = Median(block);
                 gameMs.AddRange(block);
+                cpu = CpuMs(self);
                 for (int i = 0; i < frames; i++)
                 {
                     long t = Stopwatch.GetTimestamp();
@@ -122,10 +140,31 @@ public static class RenderBaseline
                     bareCalls += bare.DrawCalls;
                 }
 
+                bareCpu.Add((CpuMs(self) - cpu) / frames);
                 double r = Median(block);
                 bareMs.AddRange(block);
                 blockRatios.Add(g / r);
-                Console.WriteLine(FormattableString.Invariant($"block {b + 1}: game {g:F2} ms, bare {r:F2} ms, ratio {g / r:F2}"));
+                string pixelSide = "";
+                if (pixelLighting)
+                {
+                    runtime.Graphics.VertexLighting = false;
+                    cpu = CpuMs(self);
+                    for (int i = 0; i < frames; i++)
+                    {
+                        long t = Stopwatch.GetTimestamp();
+                        runtime.RunFrame(1f / 60f);
+                        block[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                    }
+
+                    pixelCpu.Add((CpuMs(self) - cpu) / frames);
+                    runtime.Graphics.VertexLighting = true;
+                    double p = Median(block);
+                    pixelMs.AddRange(block);
+                    pixelRatios.Add(p / r);
+                    pixelSide = FormattableString.Invariant($"; every pixel lit {p:F2} ms, ratio {p / r:F2}");
+                }
+
+                Console.WriteLine(FormattableString.Invariant($"block {b + 1}: game {g:F2} ms, bare {r:F2} ms, ratio {g / r:F2}{pixelSide}"));
             }
 
             int n = blocks * frames;
@@ -138,6 +177,21 @@ public static class RenderBaseline
                 $"bare: median {bm:F2} ms ({1000.0 / bm:F0} fps), {(double)bareCalls / n:F1} draw calls"));
             Console.WriteLine(FormattableString.Invariant(
                 $"ratio game/bare: {gm / bm:F2} overall; per block min {Min(blockRatios):F2}, median {Median(blockRatios.ToArray()):F2}, max {Max(blockRatios):F2}"));
+            double gc = Median(gameCpu.ToArray()), bc = Median(bareCpu.ToArray());
+            Console.WriteLine(FormattableString.Invariant(
+                $"cpu per frame (median of blocks): game {gc:F2} ms, bare {bc:F2} ms, ratio {gc / bc:F2}"));
+            if (pixelLighting)
+            {
+                double pc = Median(pixelCpu.ToArray());
+                Console.WriteLine(FormattableString.Invariant($"cpu per frame, every pixel lit: {pc:F2} ms, ratio to bare {pc / bc:F2}"));
+            }
+
+            if (pixelLighting)
+            {
+                double pm = Median(pixelMs.ToArray());
+                Console.WriteLine(FormattableString.Invariant(
+                    $"every pixel lit: median {pm:F2} ms; ratio to bare {pm / bm:F2} overall; per block min {Min(pixelRatios):F2}, median {Median(pixelRatios.ToArray()):F2}, max {Max(pixelRatios):F2}"));
+            }
             return 0;
         }
         finally
@@ -148,6 +202,12 @@ public static class RenderBaseline
             backend.Dispose();
             Rl.Raylib.CloseWindow();
         }
+    }
+
+    private static double CpuMs(Process self)
+    {
+        self.Refresh();
+        return self.TotalProcessorTime.TotalMilliseconds;
     }
 
     private static double Median(double[] values)

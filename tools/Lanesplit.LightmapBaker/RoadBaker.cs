@@ -7,14 +7,22 @@ namespace Lanesplit.LightmapBaker;
 /// <summary>
 /// Bakes one segment's road light: for each texel of the road surface, the share of the sun that
 /// reaches it past the segment's scenery (four rays across the texel, for soft edges) and the share
-/// of the sky that nearby things leave open (ambient occlusion over a fixed set of directions). Plain
+/// of the sky that nearby things leave open (ambient occlusion over a fixed set of directions: what is
+/// close by hides the sky fully, what is farther half). Plain
 /// arithmetic over fixed samples: the same scene bakes to the same bytes.
 /// </summary>
 public static class RoadBaker
 {
     private const float Cell = 2f;
     private const float SunReach = 160f;
-    private const float OcclusionReach = 3f;
+    /// <summary>Within this a ray's hit hides its share of the sky fully; up to <see cref="OcclusionReach"/> by half.</summary>
+    private const float OcclusionNear = 2.5f;
+
+    /// <summary>Far enough that a gantry's beam over the lanes darkens the road under it.</summary>
+    private const float OcclusionReach = 8f;
+
+    /// <summary>How much of the sky the most enclosed texel loses.</summary>
+    private const float OcclusionDepth = 0.85f;
 
     /// <summary>Scenery lower than this over the road (markings, kerbs, pavements) casts nothing.</summary>
     private const float CastsFrom = 0.3f;
@@ -74,16 +82,20 @@ public static class RoadBaker
                     }
                 }
 
-                int blocked = 0;
+                float blocked = 0f;
                 for (int s = 0; s < hemisphere.Length; s++)
                 {
-                    if (grid.Hits(centre, hemisphere[s], OcclusionReach))
+                    if (grid.Hits(centre, hemisphere[s], OcclusionNear))
                     {
-                        blocked++;
+                        blocked += 1f;
+                    }
+                    else if (grid.Hits(centre, hemisphere[s], OcclusionReach))
+                    {
+                        blocked += 0.5f;
                     }
                 }
 
-                float open = 1f - (0.8f * blocked / hemisphere.Length);
+                float open = 1f - (OcclusionDepth * blocked / hemisphere.Length);
                 int i = ((row * w) + col) * 4;
                 rgba[i] = ToByte(sun);
                 rgba[i + 1] = ToByte(open);

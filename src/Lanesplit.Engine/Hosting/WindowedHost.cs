@@ -97,12 +97,6 @@ public sealed class WindowedHost : IDisposable
         runtime.Renderer = backend;
         runtime.Graphics.TargetRenderer = backend.Scene;
 
-        // Only a window plays sound: headless runs keep the sources' state without a device.
-        if (_options.OpenAudio)
-        {
-            runtime.Audio.TryOpenDevice();
-        }
-
         _fullScreen = Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
         runtime.Screen.FullScreen = _fullScreen;
         _reportedWidth = runtime.Screen.Width;
@@ -140,7 +134,17 @@ public sealed class WindowedHost : IDisposable
                 if (Stats.Frames == 1)
                 {
                     Stats.MarkFirstFrame();
-                    _log.Info("window", $"first frame shown {Stats.FirstFrameMs:F0} ms after launch");
+                    var parts = runtime.LastFrameTimes;
+                    // Once per run: where the wait before the first picture went.
+                    _log.Info("window", $"first frame shown {Stats.FirstFrameMs:F0} ms after launch (the frame itself: starts {parts[FramePhase.Start]:F0}, update {parts[FramePhase.Update] + parts[FramePhase.LateUpdate]:F0}, render {parts[FramePhase.Render]:F0}, end {parts[FramePhase.EndOfFrame]:F0} ms)");
+
+                    // Only a window plays sound (headless runs keep the sources' state without a
+                    // device); opening one takes tens of milliseconds, so the first picture goes
+                    // out first and loses only its own frame of sound.
+                    if (_options.OpenAudio)
+                    {
+                        runtime.Audio.TryOpenDevice();
+                    }
                 }
 
                 WaitUntil(frameStart, period);

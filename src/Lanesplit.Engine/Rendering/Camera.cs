@@ -48,6 +48,17 @@ public sealed class Camera : Component
     /// </summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// The part of <see cref="TargetTexture"/> this camera draws into: x, y, width, height in 0..1
+    /// from the bottom left (the whole texture by default; a camera drawing into the window draws
+    /// all of it). What lies outside is neither cleared nor drawn, and objects that fall wholly
+    /// outside it are culled: a reflection that only part of the view shows pays for that part.
+    /// </summary>
+    public Vector4 ScissorRect { get; set; } = FullRect;
+
+    /// <summary>The whole target, as <see cref="ScissorRect"/> has it.</summary>
+    public static Vector4 FullRect => new(0f, 0f, 1f, 1f);
+
     /// <summary>Times <see cref="Render"/> has run (also headless, where nothing is drawn).</summary>
     public int RenderCount { get; private set; }
 
@@ -124,6 +135,14 @@ public sealed class Camera : Component
         return new Vector3(px.X, px.Y, depth);
     }
 
+    /// <summary>
+    /// The part of this camera's view (as <see cref="ScissorRect"/>: x, y, width, height in 0..1 from
+    /// the bottom left) that a world box covers, grown by <paramref name="margin"/> on each side and
+    /// kept inside the view; width 0 when the box lies wholly behind the camera or off the view.
+    /// </summary>
+    public Vector4 ViewportRectOf(in Bounds worldBounds, float margin = 0f) =>
+        CameraMath.ViewportRectOf(worldBounds, WorldToCameraMatrix * ProjectionMatrix, margin);
+
     internal float EffectiveAspect(float pictureAspect) => Aspect > 0f ? Aspect : (pictureAspect > 0f ? pictureAspect : 16f / 9f);
 
     internal Matrix4x4 GetProjection(float aspect)
@@ -140,6 +159,9 @@ public sealed class Camera : Component
 
     /// <summary>World to clip for a picture of <paramref name="pictureAspect"/>.</summary>
     internal Matrix4x4 ViewProjection(float pictureAspect) => WorldToCameraMatrix * GetProjection(EffectiveAspect(pictureAspect));
+
+    /// <summary>World to the clip space of <see cref="ScissorRect"/> alone: its frustum culls what lies outside the rectangle.</summary>
+    internal Matrix4x4 ScissoredViewProjection(float pictureAspect) => ViewProjection(pictureAspect) * CameraMath.ToRect(ScissorRect);
 
     protected internal override void OnEnable() => Runtime.Graphics.Add(this);
 

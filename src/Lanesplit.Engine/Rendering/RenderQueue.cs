@@ -42,7 +42,7 @@ internal sealed class RenderQueue
         _blended.Clear();
         Visible = 0;
         Culled = 0;
-        var frustum = new Frustum(camera.ViewProjection(pictureAspect));
+        var frustum = new Frustum(camera.TargetTexture != null ? camera.ScissoredViewProjection(pictureAspect) : camera.ViewProjection(pictureAspect));
         var eye = camera.Transform.Position;
         int mask = camera.CullingMask;
         var renderers = world.Renderers;

@@ -106,6 +106,13 @@ public sealed class RenderWorld : IBeforeRenderSystem
     /// </summary>
     public int PixelLightCount { get; set; } = 4;
 
+    /// <summary>
+    /// Whether faintly glossy and far surfaces are lit at their vertices, their pixels paying only for
+    /// texture, light map and fog (the default); false lights every pixel, for a little more
+    /// highlight at a cost.
+    /// </summary>
+    public bool VertexLighting { get; set; } = true;
+
     /// <summary>Whether renderers sample their light maps (a quality setting).</summary>
     public bool UseLightmaps { get; set; } = true;
 

@@ -33,19 +33,19 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     private readonly GpuResources _gpu = new();
     private bool _ready;
     private bool _failed;
-    private readonly LitShader[] _litByFog = new LitShader[4];
-    private readonly LitShader[] _instancedByFog = new LitShader[4];
-    private readonly LitShader[] _lightmappedByFog = new LitShader[4];
-    private readonly LitShader[] _lightmappedInstancedByFog = new LitShader[4];
-    private readonly LitShader[] _reflectiveByFog = new LitShader[4];
-    private readonly bool[] _shaderFailed = new bool[4];
-    private LitShader _lit;
-    private LitShader _instanced;
-    private LitShader _lightmapped;
-    private LitShader _lightmappedInstanced;
-    private LitShader _reflective;
+    /// <summary>Materials at most this glossy are lit at the vertices (see <see cref="ShaderSources.VertexLightDefine"/>).</summary>
+    internal const float VertexLitSpecular = 0.15f;
+
+    /// <summary>
+    /// Beyond this distance (squared metres to the nearest instance) every material is lit at the
+    /// vertices: a highlight there covers a pixel or two.
+    /// </summary>
+    internal const float VertexLitBeyondSquared = 40f * 40f;
+
+    private readonly LitVariants _variants = new();
     private IReadOnlyList<Texture> _lightmaps = [];
     private bool _highlight = true;
+    private bool _vertexLighting = true;
     private float _seconds;
     private Logger? _log;
     private int _offscreenFrame = -1;
@@ -84,10 +84,35 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
             OffscreenDrawCalls = 0;
         }
 
+        var rect = camera.ScissorRect;
+        if (rect.Z <= 0f || rect.W <= 0f)
+        {
+            return;
+        }
+
         var gpu = target.Gpu ??= new GpuRenderTarget(target.Width, target.Height);
         int draws = DrawCalls;
         Rl.Raylib.BeginTextureMode(gpu.Native);
+        bool scissored = rect != Camera.FullRect;
+        if (scissored)
+        {
+            // GL's scissor counts from the bottom left, as the rectangle does.
+            int x0 = Math.Clamp((int)MathF.Floor(rect.X * target.Width), 0, target.Width);
+            int y0 = Math.Clamp((int)MathF.Floor(rect.Y * target.Height), 0, target.Height);
+            int x1 = Math.Clamp((int)MathF.Ceiling((rect.X + rect.Z) * target.Width), x0, target.Width);
+            int y1 = Math.Clamp((int)MathF.Ceiling((rect.Y + rect.W) * target.Height), y0, target.Height);
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.EnableScissorTest();
+            Rl.Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        }
+
         DrawCamera(world, camera, target.Width, target.Height, (float)target.Width / target.Height, frame, _log);
+        if (scissored)
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.DisableScissorTest();
+        }
+
         Rl.Raylib.EndTextureMode();
         OffscreenDrawCalls += DrawCalls - draws;
         DrawCalls = draws;
@@ -148,10 +173,6 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         var sunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
 
         Rl.Raylib.ClearBackground(camera.ClearWithSky ? settings.SkyHorizon.ToRaylib() : camera.ClearColor.ToRaylib());
-        if (!UseShadersFor(settings.Fog, log))
-        {
-            return;
-        }
 
         // 3D state: our matrices, depth, and GL's front faces culled (see CameraMath).
         Rl.Rlgl.DrawRenderBatchActive();
@@ -165,13 +186,11 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         _queue.Build(world, camera, aspect, frame);
         VisibleRenderers += _queue.Visible;
         CulledRenderers += _queue.Culled;
-        _lit.SetFrame(eye, sunDirection, sunColor, settings);
-        _instanced.SetFrame(eye, sunDirection, sunColor, settings);
-        _lightmapped.SetFrame(eye, sunDirection, sunColor, settings);
-        _lightmappedInstanced.SetFrame(eye, sunDirection, sunColor, settings);
-        _reflective.SetFrame(eye, sunDirection, sunColor, settings);
+        _variants.BeginPass(settings.Fog, new FramePass(eye, sunDirection, sunColor, settings));
+        _log = log;
         _lightmaps = world.UseLightmaps ? world.Lightmaps : [];
         _highlight = world.PixelLightCount > 0;
+        _vertexLighting = world.VertexLighting;
 
         var opaque = _queue.Opaque;
         for (int i = 0; i < opaque.Count; i++)
@@ -192,7 +211,11 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
             {
                 var r = blended[i].Renderer;
                 ref var mesh = ref _gpu.Use(r.Mesh!, frame);
-                ApplyMaterial(r.Material!, instanced: false, frame, r.LightmapIndex, r.LightmapScaleOffset);
+                if (!ApplyMaterial(r.Material!, instanced: false, frame, r.LightmapIndex, r.LightmapScaleOffset, blended[i].DistanceSquared > VertexLitBeyondSquared))
+                {
+                    continue;
+                }
+
                 Rl.Raylib.DrawMesh(mesh, _material, r.WorldTransposed);
                 DrawCalls++;
                 EndMaterial(r.Material!);
@@ -214,9 +237,14 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     {
         ref var mesh = ref _gpu.Use(batch.Mesh, frame);
         var material = batch.Material;
+        bool far = batch.NearestSquared > VertexLitBeyondSquared;
         if (batch.Count >= InstancingThreshold && material.Shader == SurfaceShader.Lit)
         {
-            ApplyMaterial(material, instanced: true, frame, batch.LightmapIndex, batch.LightmapScaleOffset);
+            if (!ApplyMaterial(material, instanced: true, frame, batch.LightmapIndex, batch.LightmapScaleOffset, far))
+            {
+                return;
+            }
+
             fixed (Matrix4x4* m = batch.Matrices)
             {
                 Rl.Raylib.DrawMeshInstanced(mesh, _material, m, batch.Count);
@@ -227,7 +255,11 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         }
         else
         {
-            ApplyMaterial(material, instanced: false, frame, batch.LightmapIndex, batch.LightmapScaleOffset);
+            if (!ApplyMaterial(material, instanced: false, frame, batch.LightmapIndex, batch.LightmapScaleOffset, far))
+            {
+                return;
+            }
+
             var matrices = batch.Matrices;
             for (int i = 0; i < batch.Count; i++)
             {
@@ -239,12 +271,25 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         EndMaterial(material);
     }
 
-    /// <summary>Picks the shader variant (plain or instanced, light-mapped, reflective) and sets the material's values.</summary>
-    private unsafe void ApplyMaterial(Material material, bool instanced, int frame, int lightmapIndex, Vector4 lightmapScaleOffset)
+    /// <summary>
+    /// Picks the shader variant (plain or instanced, light-mapped, reflective, lit at the vertices) and
+    /// sets the material's values; false when the variant does not compile (the draw is skipped).
+    /// </summary>
+    private unsafe bool ApplyMaterial(Material material, bool instanced, int frame, int lightmapIndex, Vector4 lightmapScaleOffset, bool far)
     {
         bool reflective = material.Shader == SurfaceShader.Reflective;
         bool baked = !reflective && (uint)lightmapIndex < (uint)_lightmaps.Count;
-        var shader = reflective ? _reflective : baked ? (instanced ? _lightmappedInstanced : _lightmapped) : (instanced ? _instanced : _lit);
+        int flags = reflective ? LitVariants.Reflective : (instanced ? LitVariants.Instanced : 0) | (baked ? LitVariants.Lightmapped : 0);
+        if (material.Unlit || !_highlight || (_vertexLighting && (far || material.Specular <= VertexLitSpecular)))
+        {
+            flags |= LitVariants.VertexLit;
+        }
+
+        if (!_variants.TryGet(flags, _log!, out var shader))
+        {
+            return false;
+        }
+
         var texture = material.Texture != null ? _gpu.Use(material.Texture, frame) : _white;
         _material.Shader = shader.Shader;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = texture;
@@ -276,6 +321,8 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         {
             Rl.Rlgl.DisableBackfaceCulling();
         }
+
+        return true;
     }
 
     private static void EndMaterial(Material material)
@@ -477,55 +524,6 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         return true;
     }
 
-    /// <summary>Picks (compiling on first use) the lit shaders of a fog mode; false if they do not compile.</summary>
-    private bool UseShadersFor(FogMode fog, Logger log)
-    {
-        int i = Math.Clamp((int)fog, 0, _litByFog.Length - 1);
-        if (_shaderFailed[i])
-        {
-            return false;
-        }
-
-        if (_litByFog[i].Shader.Id == 0)
-        {
-            try
-            {
-                _litByFog[i] = LitShader.Load(instanced: false, (FogMode)i);
-                _instancedByFog[i] = LitShader.Load(instanced: true, (FogMode)i);
-                _lightmappedByFog[i] = LitShader.Load(instanced: false, (FogMode)i, lightmap: true);
-                _lightmappedInstancedByFog[i] = LitShader.Load(instanced: true, (FogMode)i, lightmap: true);
-                _reflectiveByFog[i] = LitShader.Load(instanced: false, (FogMode)i, reflective: true);
-            }
-            catch (InvalidOperationException e)
-            {
-                UnloadVariants(i);
-
-                _shaderFailed[i] = true;
-                log.Error("render", e.Message);
-                return false;
-            }
-        }
-
-        _lit = _litByFog[i];
-        _instanced = _instancedByFog[i];
-        _lightmapped = _lightmappedByFog[i];
-        _lightmappedInstanced = _lightmappedInstancedByFog[i];
-        _reflective = _reflectiveByFog[i];
-        return true;
-    }
-
-    private void UnloadVariants(int fog)
-    {
-        foreach (var variants in new[] { _litByFog, _instancedByFog, _lightmappedByFog, _lightmappedInstancedByFog, _reflectiveByFog })
-        {
-            if (variants[fog].Shader.Id != 0)
-            {
-                Rl.Raylib.UnloadShader(variants[fog].Shader);
-                variants[fog] = default;
-            }
-        }
-    }
-
     public unsafe void Dispose()
     {
         if (!_ready)
@@ -540,10 +538,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         }
 
         _gpu.Dispose();
-        for (int i = 0; i < _litByFog.Length; i++)
-        {
-            UnloadVariants(i);
-        }
+        _variants.Dispose();
 
         Rl.Raylib.UnloadShader(_sky.Shader);
         // The material's shader and texture are ours or Raylib's defaults: free only its map array.

@@ -17,6 +17,12 @@ internal static class ShaderSources
     /// <summary>The reflective variant (plain draws only): the lit colour with a planar reflection blended in.</summary>
     public const string ReflectiveDefine = "#define REFLECTIVE\n";
 
+    /// <summary>
+    /// The variant that lights at the vertices (sun, sky and highlight), leaving the pixels only the
+    /// texture, the light map and the fog: for faintly glossy materials, whose highlight hardly shows.
+    /// </summary>
+    public const string VertexLightDefine = "#define VERTEX_LIGHT\n";
+
     public static string FogDefine(FogMode mode) => mode switch
     {
         FogMode.Linear => "#define FOG_MODE 1\n",
@@ -52,26 +58,55 @@ internal static class ShaderSources
         #endif
 
         out vec3 fragWorldPos;
-        out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifdef VERTEX_LIGHT
+        uniform vec4 surface;
+        uniform vec4 surfaceFlags;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPosition;
+        // The sky's light, the sun's diffuse light and its highlight at this vertex.
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out vec3 fragHighlight;
+        #else
+        out vec3 fragNormal;
+        #endif
 
         void main()
         {
+            vec3 normal;
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             // The cofactor matrix is the inverse transpose times the determinant: the same direction
             // once normalised, without an inverse per vertex.
             mat3 m = mat3(instanceTransform);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
+            normal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(matNormal) * vertexNormal;
+            normal = mat3(matNormal) * vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragWorldPos = world.xyz;
+        #ifdef VERTEX_LIGHT
+            vec3 v = normalize(cameraPosition - world.xyz);
+            vec3 n = normalize(normal);
+            n *= (surfaceFlags.x > 0.5 && dot(n, v) < 0.0) ? -1.0 : 1.0;
+            vec3 l = -sunDirection;
+            float ndl = dot(n, l);
+            vec3 h = normalize(l + v);
+            float highlight = ndl > 0.0 ? exp2(log2(max(dot(n, h), 1e-6)) * surface.y) * surface.x : 0.0;
+            fragAmbient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            fragSun = sunColor * max(ndl, 0.0);
+            fragHighlight = sunColor * highlight;
+        #else
+            fragNormal = normal;
+        #endif
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
         #ifdef LIGHTMAP
@@ -90,9 +125,15 @@ internal static class ShaderSources
     /// </summary>
     public const string LitFragment = """
         in vec3 fragWorldPos;
-        in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        #ifdef VERTEX_LIGHT
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec3 fragHighlight;
+        #else
+        in vec3 fragNormal;
+        #endif
         #ifdef LIGHTMAP
         in vec2 fragLightmapCoord;
         // The light map: red is the sun's share that reaches the surface, green the sky's.
@@ -124,6 +165,16 @@ internal static class ShaderSources
 
         out vec4 finalColor;
 
+        #ifdef REFLECTIVE
+        // A sine's shape from one fract and a parabola (within 0.06 of it): software GL's sin is a
+        // long polynomial with a range reduction, and a ripple needs only the shape.
+        float wave(float x)
+        {
+            float t = fract(x * 0.15915494 + 0.5) * 2.0 - 1.0;
+            return 4.0 * t * (1.0 - abs(t));
+        }
+        #endif
+
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor * baseColor;
@@ -131,6 +182,9 @@ internal static class ShaderSources
             float dist2 = max(dot(toEye, toEye), 1e-8);
             float invDist = inversesqrt(dist2);
             vec3 v = toEye * invDist;
+        #ifdef VERTEX_LIGHT
+            vec3 ambient = fragAmbient;
+        #else
             vec3 n = normalize(fragNormal);
             n *= (surfaceFlags.x > 0.5 && dot(n, v) < 0.0) ? -1.0 : 1.0;
 
@@ -139,6 +193,7 @@ internal static class ShaderSources
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
             float highlight = ndl > 0.0 ? exp2(log2(max(dot(n, h), 1e-6)) * surface.y) * surface.x : 0.0;
+        #endif
         #ifdef LIGHTMAP
             vec2 baked = texture(texture1, fragLightmapCoord).rg;
             float sunShare = baked.r;
@@ -146,7 +201,11 @@ internal static class ShaderSources
         #else
             float sunShare = 1.0;
         #endif
+        #ifdef VERTEX_LIGHT
+            vec3 lit = albedo.rgb * (ambient + fragSun * sunShare) + fragHighlight * sunShare;
+        #else
             vec3 lit = albedo.rgb * (ambient + sunColor * max(ndl, 0.0) * sunShare) + sunColor * highlight * sunShare;
+        #endif
             vec3 color = mix(lit, albedo.rgb, surface.z) + emission;
             float alpha = albedo.a;
         #ifdef REFLECTIVE
@@ -154,8 +213,8 @@ internal static class ShaderSources
             // term), wobbled a little by ripples; a see-through sheen (alpha below 1) shows only the
             // image, fading out with distance.
             vec2 ripple = reflectionParams.y * vec2(
-                sin(fragWorldPos.x * 1.7 + fragWorldPos.z * 0.9 + reflectionParams.w * 1.3),
-                sin(fragWorldPos.z * 2.3 - fragWorldPos.x * 0.6 + reflectionParams.w * 1.9));
+                wave(fragWorldPos.x * 1.7 + fragWorldPos.z * 0.9 + reflectionParams.w * 1.3),
+                wave(fragWorldPos.z * 2.3 - fragWorldPos.x * 0.6 + reflectionParams.w * 1.9));
             vec3 mirrored = texture(texture2, fragReflection.xy / max(fragReflection.w, 1e-4) + ripple).rgb;
             float grazing = 1.0 - clamp(abs(v.y), 0.0, 1.0);
             float grazing2 = grazing * grazing;
@@ -219,15 +278,25 @@ internal static class ShaderSources
         void main()
         {
             vec3 dir = normalize(farPoint - nearPoint);
-            // One power for the gradient and one logarithm for both sun terms: each is a long
-            // polynomial per pixel in software GL.
+            // One power for the gradient; the sun's whole powers by squaring: a logarithm or an
+            // exponential is a long polynomial per pixel in software GL, a product is one operation.
             bool up = dir.y >= 0.0;
             float t = exp2(log2(max(abs(dir.y), 1e-6)) * (up ? 0.55 : 0.35));
             vec3 color = mix(skyHorizon, up ? skyTop : skyBottom, t);
             if (sunColor.a > 0.5)
             {
-                float ld = log2(max(dot(dir, -sunDirection), 1e-6));
-                color += sunColor.rgb * (exp2(ld * 900.0) * 1.5 + exp2(ld * 12.0) * 0.18);
+                float d = clamp(dot(dir, -sunDirection), 0.0, 1.0);
+                float d2 = d * d;
+                float d4 = d2 * d2;
+                float d8 = d4 * d4;
+                float d16 = d8 * d8;
+                float d32 = d16 * d16;
+                float d64 = d32 * d32;
+                float d128 = d64 * d64;
+                float d256 = d128 * d128;
+                float d512 = d256 * d256;
+                // d^900 = d^512 d^256 d^128 d^4: the disc; d^12: the glow around it.
+                color += sunColor.rgb * (d512 * d256 * d128 * d4 * 1.5 + d8 * d4 * 0.18);
             }
 
             finalColor = vec4(color, 1.0);

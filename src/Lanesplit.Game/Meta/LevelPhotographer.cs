@@ -7,7 +7,8 @@ namespace Lanesplit.Game.Meta;
 /// <summary>
 /// While the title shows, renders each ride scene once (built in a runtime of its own, its cameras
 /// settled for a few frames) into the picture of its card on the level screen, one level a frame.
-/// Nothing happens where nothing draws (headless): the cards keep their painted pictures.
+/// Nothing happens where nothing draws (headless): the cards keep their painted pictures. The
+/// title's first frame goes out before any level is built: a picture costs most of a second.
 /// </summary>
 public sealed class LevelPhotographer : Component
 {
@@ -21,6 +22,7 @@ public sealed class LevelPhotographer : Component
     public int settleFrames = 30;
 
     private int _next;
+    private bool _titleShown;
 
     protected override void Update()
     {
@@ -33,6 +35,12 @@ public sealed class LevelPhotographer : Component
         if (Runtime.Renderer == null || _next >= levelNames.Length)
         {
             Enabled = false;
+            return;
+        }
+
+        if (!_titleShown)
+        {
+            _titleShown = true;
             return;
         }
 

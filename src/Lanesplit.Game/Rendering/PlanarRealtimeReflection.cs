@@ -20,6 +20,12 @@ public sealed class PlanarRealtimeReflection : Component
     /// <summary>The layer that is never reflected (the reflective surfaces themselves).</summary>
     public const int NeverReflectedLayer = 4;
 
+    /// <summary>
+    /// Room around the surface's part of the view that the reflection still draws, in view widths:
+    /// the ripple looks the picture up a little beside where the surface lies.
+    /// </summary>
+    private const float ScissorMargin = 0.02f;
+
 #pragma warning disable IDE1006 // the private state keeps the names the team's design gives it
     /// <summary>
     /// True while any instance is rendering a reflection: a surface seen in a reflection shows its last
@@ -192,6 +198,8 @@ public sealed class PlanarRealtimeReflection : Component
             reflection.ProjectionMatrix = MakeObliqueProjection(cameraProjection, clip);
             reflection.CullingMask = m_ReflectLayers & ~(1 << NeverReflectedLayer);
             reflection.TargetTexture = m_SurfaceTexture;
+            // The picture is looked up where the surface lies in this camera's view: only that part is drawn.
+            reflection.ScissorRect = camera.ViewportRectOf(renderer.WorldBounds, ScissorMargin);
 
             world.InvertCulling = true;
             var rt = reflection.Transform;

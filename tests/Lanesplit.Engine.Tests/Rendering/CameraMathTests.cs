@@ -135,4 +135,61 @@ public class CameraMathTests
         var c = Vector4.Transform(new Vector4(p, 1f), vp);
         return new Vector2(c.X / c.W, c.Y / c.W);
     }
+    /// <summary>
+    /// The part of the view a box covers (x, y, width, height from the bottom left), for a level
+    /// camera at the origin looking down +z at 16:9.
+    /// </summary>
+    [Theory]
+    [InlineData("a cube straight ahead", 0f, 0f, 10f, 1f, 1f, 1f, 0.4744f, 0.4544f, 0.0513f, 0.0912f)]
+    [InlineData("a cube to the left", -6f, 0f, 10f, 1f, 1f, 1f, 0.1667f, 0.4544f, 0.0781f, 0.0912f)]
+    [InlineData("a ground plane from behind the eye to far ahead", 0f, -2f, 300f, 800f, 0.01f, 1200f, 0f, 0f, 1f, 0.5f)]
+    [InlineData("the sea on the left, reaching behind", -620f, -2f, 0f, 1200f, 0.01f, 1400f, 0f, 0f, 0.486f, 0.5f)] // its near edge, 20 m to the left, meets the horizon 700 m ahead just left of the middle
+    [InlineData("a cube behind the eye", 0f, 0f, -10f, 1f, 1f, 1f, 0f, 0f, 0f, 0f)]
+    public void A_box_covers_the_part_of_the_view_its_edges_reach(
+        string name, float x, float y, float z, float sx, float sy, float sz, float rx, float ry, float rw, float rh)
+    {
+        using var w = new RenderTestWorld(1280, 720);
+        var cam = w.AddCamera(Vector3.Zero);
+
+        var rect = cam.ViewportRectOf(new Bounds(new Vector3(x, y, z), new Vector3(sx, sy, sz)));
+
+        // Exact for the cubes (worked by hand from the 60° view); the planes reach to about the horizon.
+        float slack = sy < 0.1f ? 0.01f : 0.001f;
+        Assert.True(MathF.Abs(rect.X - rx) < slack && MathF.Abs(rect.Y - ry) < slack, $"{name}: starts at ({rect.X}, {rect.Y})");
+        Assert.True(MathF.Abs(rect.Z - rw) < slack && MathF.Abs(rect.W - rh) < slack, $"{name}: size ({rect.Z}, {rect.W})");
+    }
+
+    [Fact]
+    public void The_margin_grows_the_part_and_the_view_bounds_it()
+    {
+        using var w = new RenderTestWorld(1280, 720);
+        var cam = w.AddCamera(Vector3.Zero);
+        var ahead = new Bounds(new Vector3(0f, 0f, 10f), Vector3.One);
+
+        var tight = cam.ViewportRectOf(ahead);
+        var grown = cam.ViewportRectOf(ahead, margin: 0.05f);
+        var all = cam.ViewportRectOf(ahead, margin: 2f);
+
+        Assert.Equal(tight.X - 0.05f, grown.X, 4);
+        Assert.Equal(tight.Z + 0.1f, grown.Z, 4);
+        Assert.Equal(Camera.FullRect, all);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f)]
+    [InlineData(0.25f, 0.5f, 0.5f, 0.25f)]
+    [InlineData(0f, 0.6f, 0.3f, 0.4f)]
+    public void A_parts_corners_go_to_the_corners_of_clip_space(float x, float y, float width, float height)
+    {
+        var m = CameraMath.ToRect(new Vector4(x, y, width, height));
+        // A clip-space point at the part's lower left and upper right corners, w = 2.
+        var low = Vector4.Transform(new Vector4(((2f * x) - 1f) * 2f, ((2f * y) - 1f) * 2f, 0.5f, 2f), m);
+        var high = Vector4.Transform(new Vector4(((2f * (x + width)) - 1f) * 2f, ((2f * (y + height)) - 1f) * 2f, 0.5f, 2f), m);
+
+        Assert.Equal(-1f, low.X / low.W, 4);
+        Assert.Equal(-1f, low.Y / low.W, 4);
+        Assert.Equal(1f, high.X / high.W, 4);
+        Assert.Equal(1f, high.Y / high.W, 4);
+        Assert.Equal(0.25f, low.Z / low.W, 4);
+    }
 }

@@ -62,6 +62,26 @@ public class RenderQueueTests
         Assert.Equal(visible ? 1 : 0, q.Visible);
     }
 
+    /// <summary>A camera drawing into part of a texture culls what lies wholly outside that part; the window's cameras draw the whole view.</summary>
+    [Theory]
+    [InlineData(true, -3f, true)]
+    [InlineData(true, 3f, false)]
+    [InlineData(false, 3f, true)]
+    public void A_camera_drawing_part_of_a_texture_culls_what_lies_outside_the_part(bool intoTexture, float x, bool visible)
+    {
+        using var w = new RenderTestWorld();
+        var cam = w.AddCamera(Vector3.Zero);
+        cam.ScissorRect = new Vector4(0f, 0f, 0.5f, 1f);
+        if (intoTexture)
+        {
+            cam.TargetTexture = new RenderTexture(64, 64);
+        }
+
+        w.AddRenderer(Primitives.Cube(), new Material(), new Vector3(x, 0f, 10f));
+
+        Assert.Equal(visible ? 1 : 0, w.Runtime.Graphics.BuildQueue(cam, 16f / 9f).Visible);
+    }
+
     [Fact]
     public void Disabled_renderers_and_inactive_objects_are_not_drawn()
     {

@@ -69,6 +69,54 @@ public class WindowedRenderTests
         Assert.NotEqual(top, bottom);
     }
 
+    /// <summary>
+    /// Faintly glossy materials are lit at their vertices, glossy ones at every pixel: where the
+    /// highlight is out of view both must give the same diffuse and sky light, fog and double-sided
+    /// flip. Each case sets a matte face (vertex-lit) beside the same face with a pin-point
+    /// highlight (pixel-lit) and compares the middle of both.
+    /// </summary>
+    [Theory]
+    [InlineData("facing the sun, no fog", 0f, false, false)]
+    [InlineData("tilted, linear fog", 35f, true, false)]
+    [InlineData("seen from behind, double-sided", 180f, false, true)]
+    public void Vertex_and_pixel_lighting_agree_on_matte_faces(string name, float tilt, bool fog, bool doubleSided)
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        using var w = new RenderTestWorld(W, H);
+        w.AddCamera(new Vector3(0f, 0f, -8f)).ClearWithSky = false;
+        var look = w.Runtime.CreateObject("Look").AddComponent<RenderSettings>();
+        look.Fog = fog ? FogMode.Linear : FogMode.None;
+        look.FogStart = 2f;
+        look.FogEnd = 30f;
+        var sun = w.Runtime.CreateObject("Sun").AddComponent<Light>();
+        // From behind the camera's left shoulder: a mirror-like highlight would sit off the faces.
+        sun.Transform.Rotation = Rotations.FromEuler(30f, 40f, 0f);
+
+        var face = Primitives.Quad(3f, 3f);
+        var tint = new Color(0.7f, 0.5f, 0.3f);
+        var matte = new Material(tint) { Specular = 0f, DoubleSided = doubleSided, ReceiveFog = fog };
+        var glossy = new Material(tint) { Specular = 1f, Shininess = 4000f, DoubleSided = doubleSided, ReceiveFog = fog };
+        var pose = Rotations.FromEuler(tilt, 0f, 0f);
+        w.AddRenderer(face, matte, new Vector3(-1.7f, 0f, 0f)).Transform.Rotation = pose;
+        w.AddRenderer(face, glossy, new Vector3(1.7f, 0f, 0f)).Transform.Rotation = pose;
+
+        var cam = Camera.Main(w.Runtime)!;
+        var leftAt = cam.WorldToScreenPoint(new Vector3(-1.7f, 0f, 0f), new Vector2(W, H));
+        var rightAt = cam.WorldToScreenPoint(new Vector3(1.7f, 0f, 0f), new Vector2(W, H));
+        var px = RenderPreview.Capture(w.Runtime, W, H, 2, PreviewPath($"lighting {name}.png"));
+
+        var vertexLit = Pixel(px, W, (int)leftAt.X, (int)leftAt.Y);
+        var pixelLit = Pixel(px, W, (int)rightAt.X, (int)rightAt.Y);
+        Assert.True(vertexLit.R > 20, $"{name}: the matte face is drawn ({vertexLit})");
+        Assert.True(
+            Math.Abs(vertexLit.R - pixelLit.R) <= 4 && Math.Abs(vertexLit.G - pixelLit.G) <= 4 && Math.Abs(vertexLit.B - pixelLit.B) <= 4,
+            $"{name}: vertex-lit {vertexLit} against pixel-lit {pixelLit}");
+    }
+
     [Fact]
     public void Text_in_the_world_reads_upright_and_unmirrored()
     {

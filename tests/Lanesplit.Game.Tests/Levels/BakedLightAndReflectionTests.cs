@@ -44,26 +44,40 @@ public class BakedLightAndReflectionTests
         Assert.Equal(-1, other.GetComponent<MeshRenderer>()!.LightmapIndex);
     }
 
-    [Fact]
-    public void TheBakedPicturesAreTheBakersAndShowShadowsOnTheRoad()
+    /// <summary>
+    /// Something stands beside every road and casts a shadow on it. Under a high sun most of the road
+    /// is in the sun; the evening city's low sun sets behind the blocks on the right, which shade most
+    /// of the avenue.
+    /// </summary>
+    [Theory]
+    [InlineData("Level1", true)]
+    [InlineData("Level2", true)]
+    [InlineData("Level3", false)]
+    [InlineData("Level4", true)]
+    public void TheBakedPicturesShowTheShadowsOfWhatStandsBesideTheRoad(string scene, bool mostlySunlit)
     {
-        foreach (var theme in LevelScenes.CreateThemes())
+        var map = Texture.FromFile(RoadLightmap.PathOf(scene));
+        Assert.Equal((RoadLightmap.Width, RoadLightmap.Height), (map.Width, map.Height));
+        int shaded = 0;
+        for (int y = 0; y < map.Height; y++)
         {
-            var map = Texture.FromFile(RoadLightmap.PathOf(theme.SceneName));
-            int shaded = 0;
-            for (int y = 0; y < map.Height; y++)
+            for (int x = 0; x < map.Width; x++)
             {
-                for (int x = 0; x < map.Width; x++)
+                if (map.GetPixel(x, y).R < 0.5f)
                 {
-                    if (map.GetPixel(x, y).R < 0.5f)
-                    {
-                        shaded++;
-                    }
+                    shaded++;
                 }
             }
+        }
 
-            // Something stands beside every road and casts a shadow, but most of the road is in the sun.
-            Assert.InRange(shaded, 1, map.Width * map.Height / 2);
+        int half = map.Width * map.Height / 2;
+        if (mostlySunlit)
+        {
+            Assert.InRange(shaded, 1, half);
+        }
+        else
+        {
+            Assert.InRange(shaded, half, (map.Width * map.Height) - 1);
         }
     }
 

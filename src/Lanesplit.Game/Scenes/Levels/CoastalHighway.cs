@@ -7,14 +7,18 @@ using Lanesplit.Game.Shared;
 namespace Lanesplit.Game.Scenes.Levels;
 
 /// <summary>
-/// "Level1", a sunny coastal highway: the sea and a palm-lined beach on the left, green hills on the
-/// right, steel guard rails, white villas and road signs under a high summer sun.
+/// "Level1", a sunny coastal highway: the sea close beside the road on the left behind a narrow
+/// palm-lined beach, green hills on the right, steel guard rails, white villas and road signs under a
+/// high summer sun.
 /// </summary>
 public sealed class CoastalHighway : LevelTheme
 {
     public const string Name = "Level1";
 
     private const float SeaLevel = -1.6f;
+
+    /// <summary>Metres from the road's edge over which the beach falls to the sea bed: the water starts about halfway.</summary>
+    private const float BeachWidth = 10f;
 
     private static readonly Color Sand = new(0.86f, 0.78f, 0.58f);
     private static readonly Color WetSand = new(0.66f, 0.58f, 0.42f);
@@ -23,19 +27,19 @@ public sealed class CoastalHighway : LevelTheme
     private static readonly Color Scrub = new(0.24f, 0.4f, 0.18f);
     private static readonly Color Cliff = new(0.58f, 0.52f, 0.44f);
 
-    private readonly Prop[] _palms;
-    private readonly Prop[] _houses;
-    private readonly Prop[] _rocks;
-    private readonly Prop _bush;
-    private readonly Prop _sign;
-    private readonly Prop _gantry;
-    private readonly Prop _lamp;
+    private Prop[] _palms = [];
+    private Prop[] _houses = [];
+    private Prop[] _rocks = [];
+    private Prop _bush = null!;
+    private Prop _sign = null!;
+    private Prop _gantry = null!;
+    private Prop _lamp = null!;
 
     /// <summary>Road works on the right shoulder through the village, beacons going.</summary>
     private readonly FlasherPlan[] _villageWorks =
         [FlashingProps.RoadWorks(new Vector3(FlashingProps.ShoulderX, 0f, 300f), side: 1, length: 70f)];
 
-    public CoastalHighway()
+    protected override void BuildProps()
     {
         _palms = [PropKit.Palm(11, 9.5f), PropKit.Palm(12, 11f), PropKit.Palm(13, 8f)];
         var white = new Color(0.95f, 0.94f, 0.9f);
@@ -102,19 +106,20 @@ public sealed class CoastalHighway : LevelTheme
     protected override Color WaterColor => new(0.06f, 0.34f, 0.52f);
 
     /// <summary>
-    /// The sea, under the beach where the sand is higher (the sand hides it there), to the horizon; it
-    /// mirrors the sky, the beach and the palms.
+    /// The sea, from under the beach where the sand is higher (the sand hides it there) to the horizon,
+    /// a few metres past the rail, so that a chase view sees a wide band of it mirroring the sky, the
+    /// beach, the palms and the rocks standing in the water.
     /// </summary>
     public override ReflectionPlan Reflection { get; } = new()
     {
         Name = "Sea",
         Height = SeaLevel,
-        CentreX = -1220f,
+        CentreX = -1213f,
         Width = 2400f,
         Length = 1400f,
         Ahead = 900f,
         Color = new Color(0.06f, 0.34f, 0.52f),
-        Strength = 0.8f,
+        Strength = 0.95f,
         Ripple = 0.006f,
         ReflectLayers = GameLayers.Mask(GameLayers.Default) | GameLayers.Mask(GameLayers.Ground) | GameLayers.Mask(GameLayers.Props),
     };
@@ -142,7 +147,7 @@ public sealed class CoastalHighway : LevelTheme
         for (float z = random.Range(5f, 20f); z < length; z += random.Range(26f, 40f))
         {
             var palm = _palms[random.Range(0, _palms.Length)];
-            float x = -random.Range(14f, 26f);
+            float x = -random.Range(12.6f, 15f);
             scenery.Add(palm, new Vector3(x, BeachHeight(x, z), z), random.Range(150f, 210f), random.Range(0.85f, 1.15f));
             if (random.Value() < 0.55f)
             {
@@ -177,7 +182,10 @@ public sealed class CoastalHighway : LevelTheme
         else
         {
             scenery.Add(_sign, new Vector3(RoadGeometry.BarrierInner + 3f, 0f, length * 0.45f));
+            RoadsideLights(scenery, length);
         }
+
+        SeaRocks(scenery, length, random, cliffs ? 14 : 8);
 
         if (cliffs)
         {
@@ -197,10 +205,43 @@ public sealed class CoastalHighway : LevelTheme
         }
     }
 
+    /// <summary>
+    /// The open road's lamps along the hill-side rail and two gantries over the road: the afternoon
+    /// sun stands over the hills, so their shadows fall across the lanes towards the sea.
+    /// </summary>
+    private void RoadsideLights(Scenery scenery, float length)
+    {
+        scenery.Add(_gantry, new Vector3(0f, 0f, 90f));
+        scenery.Add(_gantry, new Vector3(0f, 0f, length - 160f));
+        for (float z = 30f; z < length; z += 45f)
+        {
+            scenery.Add(_lamp, new Vector3(RoadGeometry.BarrierInner + 1.2f, 0f, z), 0f);
+        }
+    }
+
+    /// <summary>Rocks standing in the shallow water off the beach: the shore's things for the sea to mirror.</summary>
+    private void SeaRocks(Scenery scenery, float length, SeededRandom random, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float z = random.Range(20f, length - 20f);
+            float x = -random.Range(20f, 50f);
+            scenery.Add(_rocks[random.Range(0, 2)], new Vector3(x, SeaLevel - 0.6f, z), random.Range(0f, 360f), random.Range(0.6f, 1.3f));
+        }
+
+        // Sea stacks farther out, tall enough to stand in the mirror.
+        for (int i = 0; i < count / 2; i++)
+        {
+            float z = random.Range(40f, length - 40f);
+            float x = -random.Range(45f, 110f);
+            scenery.Add(_rocks[2], new Vector3(x, SeaLevel - 2.5f, z), random.Range(0f, 360f), random.Range(0.7f, 1.4f));
+        }
+    }
+
     private static float BeachHeight(float x, float z)
     {
         float d = -x - RoadGeometry.SurfaceHalfWidth;
-        return -0.08f - (2.6f * Terrain.SmoothStep(0f, 34f, d)) + (0.25f * Terrain.Wave(x, z, 3) * Terrain.SmoothStep(4f, 20f, d));
+        return -0.08f - (2.6f * Terrain.SmoothStep(0f, BeachWidth, d)) + (0.25f * Terrain.Wave(x, z, 3) * Terrain.SmoothStep(2f, 6f, d));
     }
 
     private static Color BeachColour(float x, float z, float y)

@@ -25,19 +25,19 @@ public sealed class DesertRoad : LevelTheme
     private static readonly Color RockDark = new(0.46f, 0.24f, 0.16f);
     private static readonly Color Brush = new(0.5f, 0.5f, 0.28f);
 
-    private readonly Prop[] _cacti;
-    private readonly Prop[] _rocks;
-    private readonly Prop[] _mesas;
-    private readonly Prop _brush;
-    private readonly Prop _pole;
-    private readonly Prop _billboard;
-    private readonly Prop _roadSign;
+    private Prop[] _cacti = [];
+    private Prop[] _rocks = [];
+    private Prop[] _mesas = [];
+    private Prop _brush = null!;
+    private Prop _pole = null!;
+    private Prop _billboard = null!;
+    private Prop _roadSign = null!;
 
     /// <summary>A lorry broken down on the right shoulder among the dunes, hazard lights going.</summary>
     private readonly FlasherPlan[] _breakdown =
         [FlashingProps.BrokenDownLorry(new Vector3(FlashingProps.ShoulderX, 0f, 500f), TrafficCarBuilder.Style("TrafficLorry"))];
 
-    public DesertRoad()
+    protected override void BuildProps()
     {
         _cacti = [PropKit.Cactus(31, 5.5f), PropKit.Cactus(32, 7f), PropKit.Cactus(33, 4f)];
         _rocks =

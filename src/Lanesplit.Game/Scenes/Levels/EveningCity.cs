@@ -28,14 +28,14 @@ public sealed class EveningCity : LevelTheme
         new(0.7f, 0.64f, 0.56f), new(0.3f, 0.34f, 0.42f), new(0.48f, 0.3f, 0.26f),
     ];
 
-    private readonly Prop _lamp;
-    private readonly Prop _tree;
-    private readonly Prop _gantry;
+    private Prop _lamp = null!;
+    private Prop _tree = null!;
+    private Prop _gantry = null!;
 
     /// <summary>A tram line crossing the avenue, its signals flashing red.</summary>
     private readonly FlasherPlan[] _tramCrossing = [FlashingProps.TramCrossing(new Vector3(0f, 0f, 520f))];
 
-    public EveningCity()
+    protected override void BuildProps()
     {
         _lamp = PropKit.StreetLight(10f, new Color(0.3f, 0.31f, 0.33f), new Color(1f, 0.78f, 0.45f));
         _tree = PropKit.Tree(7f, new Color(0.2f, 0.3f, 0.16f));

@@ -17,6 +17,7 @@ public abstract class LevelTheme
     private Texture? _baked;
     private bool _bakedLoaded;
     private float _sceneryDensity = 1f;
+    private bool _propsBuilt;
 
     /// <summary>"Level1" to "Level4".</summary>
     public abstract string SceneName { get; }
@@ -111,6 +112,12 @@ public abstract class LevelTheme
             scenery.Along(SceneryLayer.Props, plan.Length, (b, z0, z1) => RoadGeometry.Markings(b, z0, z1, Road));
             RoadGeometry.Barriers(scenery, plan.Length, Road);
             scenery.Density = _sceneryDensity;
+            if (!_propsBuilt)
+            {
+                _propsBuilt = true;
+                BuildProps();
+            }
+
             Decorate(plan, scenery, new SeededRandom(plan.Seed));
             scenery.Density = 1f;
             var flashers = FlashersFor(plan);
@@ -159,6 +166,15 @@ public abstract class LevelTheme
 
     /// <summary>The roadside things with flashing lamps that one segment carries: none unless the level has some.</summary>
     public virtual IReadOnlyList<FlasherPlan> FlashersFor(SegmentPlan plan) => [];
+
+    /// <summary>
+    /// Makes the meshes of the level's own props (trees, houses, signs) that <see cref="Decorate"/>
+    /// places, once, when the first segment is built: the game registers every level at start and
+    /// must not pay for their props before its first picture.
+    /// </summary>
+    protected virtual void BuildProps()
+    {
+    }
 
     /// <summary>Adds the scenery of one segment: everything beside the road from z = 0 to its length.</summary>
     protected abstract void Decorate(SegmentPlan plan, Scenery scenery, SeededRandom random);

@@ -27,16 +27,16 @@ public sealed class MountainPass : LevelTheme
     private static readonly Color Needles = new(0.14f, 0.26f, 0.18f);
     private static readonly Color Concrete = new(0.6f, 0.6f, 0.6f);
 
-    private readonly Prop[] _pines;
-    private readonly Prop[] _rocks;
-    private readonly Prop _marker;
-    private readonly Prop _sign;
+    private Prop[] _pines = [];
+    private Prop[] _rocks = [];
+    private Prop _marker = null!;
+    private Prop _sign = null!;
 
     /// <summary>Road works on the left shoulder in the forest, beacons going.</summary>
     private readonly FlasherPlan[] _forestWorks =
         [FlashingProps.RoadWorks(new Vector3(-FlashingProps.ShoulderX, 0f, 330f), side: -1, length: 60f)];
 
-    public MountainPass()
+    protected override void BuildProps()
     {
         _pines = [PropKit.Pine(11f, true, Needles), PropKit.Pine(15f, true, Needles * 0.9f), PropKit.Pine(8f, false, Needles * 1.1f)];
         _rocks =

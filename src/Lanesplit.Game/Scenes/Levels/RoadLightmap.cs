@@ -10,11 +10,11 @@ namespace Lanesplit.Game.Scenes.Levels;
 /// </summary>
 public static class RoadLightmap
 {
-    /// <summary>Texels across the road surface.</summary>
-    public const int Width = 64;
+    /// <summary>Texels across the road surface: about 17 cm each, so that a lamp post's shadow shows whole.</summary>
+    public const int Width = 128;
 
     /// <summary>Texels along the segment.</summary>
-    public const int Height = 1024;
+    public const int Height = 2048;
 
     public static string FileName(string sceneName) => sceneName + ".png";
 
