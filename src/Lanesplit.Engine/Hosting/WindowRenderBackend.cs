@@ -17,6 +17,10 @@ namespace Lanesplit.Engine.Hosting;
 /// </summary>
 internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint BothFramebuffers = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
+
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
@@ -221,7 +225,17 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
 
     private void DrawView(Runtime runtime, bool scaled, int w, int h)
     {
-        if (scaled)
+        if (scaled && runtime.Graphics.TextureFilter == TextureFilterMode.Point)
+        {
+            // Pixel for pixel as the lowest quality samples its textures; the GL blit skips the shaded
+            // full-window quad, which under software GL costs more than a small view itself.
+            Rl.Rlgl.DrawRenderBatchActive();
+            uint target = Rl.Rlgl.GetActiveFramebuffer();
+            Rl.Rlgl.BindFramebuffer(ReadFramebuffer, _view.Target.Id);
+            RaylibInterop.BlitFramebuffer(0, 0, _view.Width, _view.Height, 0, 0, w, h, ColorBufferBit);
+            Rl.Rlgl.BindFramebuffer(BothFramebuffers, target);
+        }
+        else if (scaled)
         {
             Blit(_view, new Rl.Rectangle(0f, 0f, w, h));
         }

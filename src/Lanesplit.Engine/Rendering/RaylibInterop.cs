@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Rl = Raylib_cs;
 
 namespace Lanesplit.Engine.Rendering;
@@ -13,4 +14,43 @@ internal static class RaylibInterop
     public static Rl.Rectangle Rect(float x, float y, float w, float h) => new(x, y, w, h);
 
     public static Vector4 ToVector4(Rl.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+
+    /// <summary>
+    /// The GL driver's renderer name (GL_RENDERER), read through the function raylib's loader found;
+    /// null when it cannot be had. Call with a window open.
+    /// </summary>
+    public static unsafe string? RendererName()
+    {
+        try
+        {
+            var lib = NativeLibrary.Load("raylib", typeof(Rl.Raylib).Assembly, null);
+            var slot = (delegate* unmanaged<uint, byte*>*)NativeLibrary.GetExport(lib, "glad_glGetString");
+            var getString = *slot;
+            if (getString == null)
+            {
+                return null;
+            }
+
+            var name = getString(0x1F01);
+            return name == null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether a renderer name is one of the CPU rasterizers (Mesa's llvmpipe and softpipe, SwiftShader).</summary>
+    public static bool IsSoftwareRenderer(string? name) =>
+        name != null && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// Copies a rectangle of the bound read framebuffer into the draw framebuffer, scaled pixel for
+    /// pixel (GL's nearest blit). Declared here because the binding's own declaration takes no arguments.
+    /// </summary>
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }
