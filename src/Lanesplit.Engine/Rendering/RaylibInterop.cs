@@ -7,6 +7,14 @@ namespace Lanesplit.Engine.Rendering;
 /// <summary>The one place where our rendering values turn into Raylib's.</summary>
 internal static class RaylibInterop
 {
+    private const uint ColorBufferBit = 0x4000;
+    private const uint Nearest = 0x2600;
+    private const uint Linear = 0x2601;
+
+    // One GL for the process: the function's address is looked up once.
+    private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
+    private static bool _blitLooked;
+
     public static Rl.Color ToRaylib(this Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public static Color FromRaylib(Rl.Color c) => Color.FromBytes(c.R, c.G, c.B, c.A);
@@ -48,9 +56,34 @@ internal static class RaylibInterop
             || name.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
-    /// Copies a rectangle of the bound read framebuffer into the draw framebuffer, scaled pixel for
-    /// pixel (GL's nearest blit). Declared here because the binding's own declaration takes no arguments.
+    /// Copies a rectangle of the bound read framebuffer into the draw framebuffer, scaled, pixel for
+    /// pixel (<paramref name="smooth"/> false) or bilinear, through the GL function raylib's loader
+    /// found (the binding's own blit takes no arguments). False when the driver has none.
     /// </summary>
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    public static unsafe bool BlitFramebuffer(int srcWidth, int srcHeight, int dstWidth, int dstHeight, bool smooth)
+    {
+        var blit = _blit;
+        if (blit == null && !_blitLooked)
+        {
+            _blitLooked = true;
+            try
+            {
+                var lib = NativeLibrary.Load("raylib", typeof(Rl.Raylib).Assembly, null);
+                blit = *(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>*)NativeLibrary.GetExport(lib, "glad_glBlitFramebuffer");
+                _blit = blit;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                return false;
+            }
+        }
+
+        if (blit == null)
+        {
+            return false;
+        }
+
+        blit(0, 0, srcWidth, srcHeight, 0, 0, dstWidth, dstHeight, ColorBufferBit, smooth ? Linear : Nearest);
+        return true;
+    }
 }

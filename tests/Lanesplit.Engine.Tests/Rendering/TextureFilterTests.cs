@@ -19,4 +19,17 @@ public class TextureFilterTests
     {
         Assert.Equal(expected, GpuResources.EffectiveFilter(own, quality, mipmapped));
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 19.1.7, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, false)] // unknown: treated as a GPU, as the level asks
+    public void Cpu_rasterizers_are_told_apart_from_gpus_by_their_renderer_name(string? name, bool software)
+    {
+        Assert.Equal(software, RaylibInterop.IsSoftwareRenderer(name));
+    }
 }

@@ -298,13 +298,9 @@ public class SettingsScreenTests
         {
             var low = GraphicsQuality.Of(level);
             var high = GraphicsQuality.Of(level + 1);
-            Assert.True(low.RenderScale <= high.RenderScale && low.ViewScale < high.ViewScale && low.SceneryDensity < high.SceneryDensity, $"level {level}");
+            Assert.True(low.RenderScale < high.RenderScale && low.ViewScale < high.ViewScale && low.SceneryDensity < high.SceneryDensity, $"level {level}");
             Assert.True(low.ReflectionSize <= high.ReflectionSize && low.TextureFilter <= high.TextureFilter && low.PixelLights <= high.PixelLights, $"level {level}");
             Assert.True(high.Lightmaps || !low.Lightmaps, $"level {level}");
-            if (level < 3)
-            {
-                Assert.True(low.RenderScale < high.RenderScale, $"level {level}");
-            }
         }
     }
 
