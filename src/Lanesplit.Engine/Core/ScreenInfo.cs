@@ -3,7 +3,9 @@ namespace Lanesplit.Engine.Core;
 /// <summary>
 /// The game's picture size. The window can be any size; the game renders at
 /// <see cref="Width"/> x <see cref="Height"/> (set by "set the screen resolution") and the host scales
-/// that picture into the window, letterboxed. The monitor's mode is never switched.
+/// that picture into the window, letterboxed. A chosen resolution larger than the window is drawn at
+/// the window's size in its own shape: more pixels than the window shows would be work for nothing.
+/// The monitor's mode is never switched.
 /// </summary>
 public sealed class ScreenInfo
 {
@@ -32,14 +34,23 @@ public sealed class ScreenInfo
     /// <summary>A component set the render resolution: the picture keeps it and is letterboxed into the window.</summary>
     public bool ResolutionChosen { get; private set; }
 
+    /// <summary>The resolution last set (<see cref="SetResolution"/>), before the window's size caps it.</summary>
+    public int ChosenWidth { get; private set; } = 1280;
+
+    public int ChosenHeight { get; private set; } = 720;
+
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
-    /// <summary>Sets the render resolution; values are clamped to 160..7680 x 120..4320.</summary>
+    /// <summary>
+    /// Sets the render resolution; values are clamped to 160..7680 x 120..4320, and the picture is no
+    /// wider or taller than the window (scaled down whole, keeping the chosen shape).
+    /// </summary>
     public void SetResolution(int width, int height)
     {
-        Width = Math.Clamp(width, 160, 7680);
-        Height = Math.Clamp(height, 120, 4320);
+        ChosenWidth = Math.Clamp(width, 160, 7680);
+        ChosenHeight = Math.Clamp(height, 120, 4320);
         ResolutionChosen = true;
+        FitChosenToWindow();
     }
 
     /// <summary>The host (or a test) reports the display's size; values below 1 are taken as 1.</summary>
@@ -54,10 +65,21 @@ public sealed class ScreenInfo
     {
         WindowWidth = Math.Max(1, width);
         WindowHeight = Math.Max(1, height);
-        if (followWindow && !ResolutionChosen)
+        if (ResolutionChosen)
+        {
+            FitChosenToWindow();
+        }
+        else if (followWindow)
         {
             Width = WindowWidth;
             Height = WindowHeight;
         }
+    }
+
+    private void FitChosenToWindow()
+    {
+        float scale = MathF.Min(1f, MathF.Min((float)WindowWidth / ChosenWidth, (float)WindowHeight / ChosenHeight));
+        Width = scale < 1f ? Math.Max(1, (int)MathF.Round(ChosenWidth * scale)) : ChosenWidth;
+        Height = scale < 1f ? Math.Max(1, (int)MathF.Round(ChosenHeight * scale)) : ChosenHeight;
     }
 }

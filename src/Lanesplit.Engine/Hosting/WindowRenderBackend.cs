@@ -17,6 +17,9 @@ namespace Lanesplit.Engine.Hosting;
 /// </summary>
 internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint BothFramebuffers = 0x8D40;
+
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
@@ -219,15 +222,29 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
         Rl.Rlgl.EnableColorBlend();
     }
 
+    /// <summary>
+    /// Scales a reduced view up into the bound target with GL's blit: under software GL a shaded
+    /// full-window quad costs more than a small view itself. False where the driver has no blit.
+    /// </summary>
+    private static bool BlitScaled(in RenderTarget view, int w, int h, bool smooth)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        uint target = Rl.Rlgl.GetActiveFramebuffer();
+        Rl.Rlgl.BindFramebuffer(ReadFramebuffer, view.Target.Id);
+        bool done = RaylibInterop.BlitFramebuffer(view.Width, view.Height, w, h, smooth);
+        Rl.Rlgl.BindFramebuffer(BothFramebuffers, target);
+        return done;
+    }
+
     private void DrawView(Runtime runtime, bool scaled, int w, int h)
     {
-        if (scaled)
-        {
-            Blit(_view, new Rl.Rectangle(0f, 0f, w, h));
-        }
-        else
+        if (!scaled)
         {
             _scene.DrawScene(runtime, w, h);
+        }
+        else if (!BlitScaled(_view, w, h, smooth: runtime.Graphics.TextureFilter != TextureFilterMode.Point))
+        {
+            Blit(_view, new Rl.Rectangle(0f, 0f, w, h));
         }
     }
 

@@ -38,7 +38,11 @@ internal sealed class GpuResources : IDisposable
         return ref gpu.Native;
     }
 
-    public Rl.Texture2D Use(Texture texture, int frame)
+    /// <summary>
+    /// The texture's GPU copy, sampled as <paramref name="quality"/> allows (see <see cref="EffectiveFilter"/>):
+    /// a change of the quality's filter reaches every loaded texture at its next draw.
+    /// </summary>
+    public Rl.Texture2D Use(Texture texture, int frame, TextureFilterMode quality = TextureFilterMode.Anisotropic)
     {
         var gpu = texture.Gpu;
         if (gpu != null && gpu.Version != texture.Version)
@@ -51,14 +55,50 @@ internal sealed class GpuResources : IDisposable
 
         if (gpu == null)
         {
-            gpu = new GpuTexture(Upload(texture), texture.Version);
+            var native = Upload(texture);
+            gpu = new GpuTexture(native, texture.Version) { Mipmapped = native.Mipmaps > 1, Filter = (TextureFilterMode)(-1) };
             texture.Gpu = gpu;
             _textures.Add(texture);
+        }
+
+        var filter = EffectiveFilter(texture.Filter, quality, gpu.Mipmapped);
+        if (filter != gpu.Filter)
+        {
+            gpu.Filter = filter;
+            Rl.Raylib.SetTextureFilter(gpu.Native, ToRaylib(filter));
         }
 
         gpu.LastUsedFrame = frame;
         return gpu.Native;
     }
+
+    /// <summary>
+    /// How a texture is sampled under the quality's filter: a texture that asks for hard pixels keeps
+    /// them, one that asks for bilinear (pictures, light maps) gets no more than that, and trilinear or
+    /// anisotropic need the mipmaps; otherwise the quality decides.
+    /// </summary>
+    internal static TextureFilterMode EffectiveFilter(TextureFilterMode own, TextureFilterMode quality, bool mipmapped)
+    {
+        if (own == TextureFilterMode.Point || quality == TextureFilterMode.Point)
+        {
+            return TextureFilterMode.Point;
+        }
+
+        if (own == TextureFilterMode.Bilinear || quality == TextureFilterMode.Bilinear || !mipmapped)
+        {
+            return TextureFilterMode.Bilinear;
+        }
+
+        return quality;
+    }
+
+    private static Rl.TextureFilter ToRaylib(TextureFilterMode filter) => filter switch
+    {
+        TextureFilterMode.Point => Rl.TextureFilter.Point,
+        TextureFilterMode.Bilinear => Rl.TextureFilter.Bilinear,
+        TextureFilterMode.Trilinear => Rl.TextureFilter.Trilinear,
+        _ => Rl.TextureFilter.Anisotropic8X,
+    };
 
     /// <summary>Frees what was not used in the last <paramref name="maxAge"/> frames.</summary>
     public void Evict(int frame, int maxAge)
@@ -155,7 +195,8 @@ internal sealed class GpuResources : IDisposable
         int w = texture.Width;
         int h = texture.Height;
         var src = texture.Pixels;
-        bool mipmapped = texture.Filter == TextureFilterMode.Trilinear;
+        // Mipmaps whenever the texture may be sampled smoothly at a distance, so any quality can use them.
+        bool mipmapped = texture.Filter is TextureFilterMode.Trilinear or TextureFilterMode.Anisotropic;
         int levels = mipmapped ? MipChain.LevelCount(w, h) : 1;
 
         // Our rows run from the top; GL's texture rows from the bottom (v = 0 at the picture's bottom).
@@ -178,13 +219,6 @@ internal sealed class GpuResources : IDisposable
             tex = Rl.Raylib.LoadTextureFromImage(image);
         }
 
-        var filter = texture.Filter switch
-        {
-            TextureFilterMode.Point => Rl.TextureFilter.Point,
-            TextureFilterMode.Bilinear => Rl.TextureFilter.Bilinear,
-            _ => tex.Mipmaps > 1 ? Rl.TextureFilter.Trilinear : Rl.TextureFilter.Bilinear,
-        };
-        Rl.Raylib.SetTextureFilter(tex, filter);
         Rl.Raylib.SetTextureWrap(tex, texture.Repeat ? Rl.TextureWrap.Repeat : Rl.TextureWrap.Clamp);
         return tex;
     }

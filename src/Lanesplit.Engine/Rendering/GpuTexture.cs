@@ -16,4 +16,10 @@ internal sealed class GpuTexture
     public int Version { get; set; }
 
     public int LastUsedFrame { get; set; }
+
+    /// <summary>Whether the copy has its mipmaps (only those can be sampled trilinear or anisotropic).</summary>
+    public bool Mipmapped { get; set; }
+
+    /// <summary>The sampling set on the copy now.</summary>
+    public TextureFilterMode Filter { get; set; }
 }

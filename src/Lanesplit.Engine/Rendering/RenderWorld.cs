@@ -113,6 +113,13 @@ public sealed class RenderWorld : IBeforeRenderSystem
     /// </summary>
     public bool VertexLighting { get; set; } = true;
 
+    /// <summary>
+    /// How scene textures are sampled (a quality setting): applied at once, at each loaded texture's next
+    /// draw. Textures that ask for less keep it (see <see cref="Texture.Filter"/>). At
+    /// <see cref="TextureFilterMode.Point"/> the window also scales a reduced view up pixel for pixel.
+    /// </summary>
+    public TextureFilterMode TextureFilter { get; set; } = TextureFilterMode.Trilinear;
+
     /// <summary>Whether renderers sample their light maps (a quality setting).</summary>
     public bool UseLightmaps { get; set; } = true;
 

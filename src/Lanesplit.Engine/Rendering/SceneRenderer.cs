@@ -46,6 +46,8 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     private IReadOnlyList<Texture> _lightmaps = [];
     private bool _highlight = true;
     private bool _vertexLighting = true;
+    private TextureFilterMode _filter = TextureFilterMode.Trilinear;
+    private bool _softwareGl;
     private float _seconds;
     private Logger? _log;
     private int _offscreenFrame = -1;
@@ -191,6 +193,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         _lightmaps = world.UseLightmaps ? world.Lightmaps : [];
         _highlight = world.PixelLightCount > 0;
         _vertexLighting = world.VertexLighting;
+        _filter = world.TextureFilter == TextureFilterMode.Anisotropic && _softwareGl ? TextureFilterMode.Trilinear : world.TextureFilter;
 
         var opaque = _queue.Opaque;
         for (int i = 0; i < opaque.Count; i++)
@@ -290,14 +293,14 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
             return false;
         }
 
-        var texture = material.Texture != null ? _gpu.Use(material.Texture, frame) : _white;
+        var texture = material.Texture != null ? _gpu.Use(material.Texture, frame, _filter) : _white;
         _material.Shader = shader.Shader;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = new Rl.Color(255, 255, 255, 255);
         shader.SetMaterial(material, _highlight);
 
         // A texture id of 0 tells Raylib to leave the slot unbound.
-        _material.Maps[(int)Rl.MaterialMapIndex.Metalness].Texture = baked ? _gpu.Use(_lightmaps[lightmapIndex], frame) : default;
+        _material.Maps[(int)Rl.MaterialMapIndex.Metalness].Texture = baked ? _gpu.Use(_lightmaps[lightmapIndex], frame, _filter) : default;
         if (baked)
         {
             shader.SetLightmap(lightmapScaleOffset);
@@ -516,6 +519,14 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
             _failed = true;
             log.Error("render", e.Message);
             return false;
+        }
+
+        // A CPU rasterizer samples anisotropically at about nine times a whole ride frame's cost.
+        string? renderer = RaylibInterop.RendererName();
+        _softwareGl = RaylibInterop.IsSoftwareRenderer(renderer);
+        if (_softwareGl)
+        {
+            log.Info("render", $"software GL ({renderer}): anisotropic texture filtering is drawn trilinear");
         }
 
         _material = Rl.Raylib.LoadMaterialDefault();

@@ -37,6 +37,7 @@ public sealed class Texture
 
     public string Name { get; set; }
 
+    /// <summary>The most this texture's sampling may be; the graphics quality's filter can lower it.</summary>
     public TextureFilterMode Filter { get; set; } = TextureFilterMode.Trilinear;
 
     /// <summary>Repeat beyond 0..1 (tiled road and ground); false clamps to the edge.</summary>

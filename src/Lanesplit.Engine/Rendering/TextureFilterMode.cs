@@ -10,4 +10,7 @@ public enum TextureFilterMode
 
     /// <summary>Bilinear with mipmaps: no shimmer on distant ground.</summary>
     Trilinear,
+
+    /// <summary>Trilinear, sharper on surfaces seen at a slant (the road ahead); the costliest.</summary>
+    Anisotropic,
 }

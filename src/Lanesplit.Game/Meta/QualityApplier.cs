@@ -51,11 +51,16 @@ public sealed class QualityApplier : Component
             _look.FogDensity = _fogDensity / q.ViewScale;
         }
 
+        var graphics = Runtime.Graphics;
+        graphics.TextureFilter = q.TextureFilter;
+        graphics.UseLightmaps = q.Lightmaps;
+        graphics.PixelLightCount = q.PixelLights;
+
         // A new render scale needs new render targets: when those must wait, the next scene's start applies it.
         PendingLevel = applyExpensiveChanges ? null : level;
         if (applyExpensiveChanges)
         {
-            Runtime.Graphics.RenderScale = q.RenderScale;
+            graphics.RenderScale = q.RenderScale;
         }
     }
 

@@ -40,8 +40,11 @@ public class MenuLayoutTests
         }
 
         world.Frames(2);
+        // The 1280 x 720 picture, scaled down whole where the window is smaller: never more pixels than it shows.
         var picture = world.Runtime.Screen;
-        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        float fit = MathF.Min(1f, MathF.Min(windowWidth / 1280f, windowHeight / 720f));
+        Assert.Equal(((int)MathF.Round(1280 * fit), (int)MathF.Round(720 * fit)), (picture.Width, picture.Height));
+        Assert.True(picture.Width <= windowWidth && picture.Height <= windowHeight);
         var box = Letterbox.Of(picture).WindowArea;
         Assert.True(box.X >= 0f && box.Y >= 0f && box.Right <= windowWidth + 0.5f && box.Bottom <= windowHeight + 0.5f);
 

@@ -69,7 +69,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_resolution_choice_sets_the_pictures_size_and_the_label()
     {
-        using var world = Garage();
+        using var world = Garage(before: rt => rt.Screen.SetWindowSize(1920, 1080, followWindow: true));
         var (_, sound) = Open(world);
         (int Choice, int W, int H)[] cases = [(0, 889, 500), (2, 1920, 1080), (1, 1280, 720)];
         foreach (var (choice, w, h) in cases)
@@ -80,6 +80,22 @@ public class SettingsScreenTests
 
         Assert.Equal("720P", sound.currentResolution!.Text);
         Assert.Equal(1, world.Prefs.GetInt(PrefKeys.Resolution));
+    }
+
+    [Fact]
+    public void A_resolution_larger_than_the_window_draws_at_the_windows_size_and_the_choice_is_kept()
+    {
+        using var world = Garage(before: rt => rt.Screen.SetWindowSize(1280, 720, followWindow: true));
+        var (_, sound) = Open(world);
+        sound.SetResolution(2);
+        var screen = world.Runtime.Screen;
+        Assert.Equal((1280, 720), (screen.Width, screen.Height));
+        Assert.Equal("1080P", sound.currentResolution!.Text);
+        Assert.Equal(2, world.Prefs.GetInt(PrefKeys.Resolution));
+
+        // Full screen on a big monitor: the whole choice.
+        screen.SetWindowSize(2560, 1440, followWindow: false);
+        Assert.Equal((1920, 1080), (screen.Width, screen.Height));
     }
 
     [Fact]
@@ -260,9 +276,15 @@ public class SettingsScreenTests
         using var world = Garage();
         var (controls, _) = Open(world);
         Assert.Equal(5, controls.qualityDrop!.Value);
+        controls.qualityDrop.Value = 0;
         controls.qualityDrop.Value = 2;
         Assert.Equal(2, world.Prefs.GetInt(PrefKeys.Quality));
         Assert.Equal(1f, world.Runtime.Graphics.RenderScale);
+
+        // What needs no new render target follows at once: texture sampling, light maps, lights.
+        var graphics = world.Runtime.Graphics;
+        var two = GraphicsQuality.Of(2);
+        Assert.Equal((two.TextureFilter, two.Lightmaps, two.PixelLights), (graphics.TextureFilter, graphics.UseLightmaps, graphics.PixelLightCount));
         Assert.Equal(2, world.Runtime.FindObjectOfType<QualityApplier>()!.PendingLevel);
         world.Runtime.Scenes.LoadNow("Garage");
         world.Frames(1);
@@ -277,6 +299,8 @@ public class SettingsScreenTests
             var low = GraphicsQuality.Of(level);
             var high = GraphicsQuality.Of(level + 1);
             Assert.True(low.RenderScale < high.RenderScale && low.ViewScale < high.ViewScale && low.SceneryDensity < high.SceneryDensity, $"level {level}");
+            Assert.True(low.ReflectionSize <= high.ReflectionSize && low.TextureFilter <= high.TextureFilter && low.PixelLights <= high.PixelLights, $"level {level}");
+            Assert.True(high.Lightmaps || !low.Lightmaps, $"level {level}");
         }
     }
 
