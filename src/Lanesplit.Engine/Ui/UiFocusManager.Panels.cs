@@ -70,7 +70,7 @@ public sealed partial class UiFocusManager
             return false;
         }
 
-        var first = FirstOf(chosen);
+        var first = chosen.RemembersFocus && chosen.LastFocused is { } last && IsCandidate(last) ? last : FirstOf(chosen);
         if (first != null)
         {
             _restore = null;

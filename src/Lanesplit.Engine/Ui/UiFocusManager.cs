@@ -256,6 +256,11 @@ public sealed partial class UiFocusManager
     internal void PanelHidden(UiPanel panel)
     {
         _shownPanels.Remove(panel);
+        if (panel.RemembersFocus)
+        {
+            panel.LastFocused = _selected != null && IsInside(_selected.Transform, panel.Transform) ? _selected : null;
+        }
+
         var back = panel.ReturnTo;
         panel.ReturnTo = null;
         if (back != null && (_selected == null || IsInside(_selected.Transform, panel.Transform)))

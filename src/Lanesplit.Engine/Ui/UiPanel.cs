@@ -29,8 +29,17 @@ public sealed class UiPanel : UiElement
     /// <summary>The widget that takes focus when the panel is shown: what the player most likely wants.</summary>
     public UiSelectable? FirstSelected { get; set; }
 
+    /// <summary>
+    /// Shown again, the panel gives focus back to the widget that had it when the panel was hidden (a menu
+    /// screen returned to from one of its sub-screens), rather than to <see cref="FirstSelected"/>.
+    /// </summary>
+    public bool RemembersFocus { get; set; }
+
     /// <summary>While it is the topmost shown modal panel, focus moves only among its own widgets.</summary>
     public bool Modal { get; set; } = true;
+
+    /// <summary>The widget inside that had focus when the panel was last hidden (with <see cref="RemembersFocus"/>).</summary>
+    internal UiSelectable? LastFocused { get; set; }
 
     internal bool HasCancelHandlers => _cancel.Items.Length > 0;
 

@@ -229,4 +229,33 @@ public sealed class UiFocusPanelTests
         rig.RunFrames(1);
         Assert.Equal("2,2", SelectedName(rig));
     }
+
+    [Theory]
+    [InlineData(true, "2,1")]
+    [InlineData(false, "0,0")]
+    public void AScreenShownAgainStartsWhereThePlayerLeftItWhenItRemembers(bool remembers, string expected)
+    {
+        // The main menu hides while a sub-screen is up; coming back, a remembering menu is on the entry
+        // that opened the sub-screen, a plain one on its first widget.
+        using var rig = new UiRig();
+        var menu = Panel(rig, "Menu");
+        menu.RemembersFocus = remembers;
+        var grid = Grid(rig, menu);
+        menu.FirstSelected = grid[0, 0];
+        var sub = Panel(rig, "Sub");
+        rig.Add<UiButton>("Back", sub);
+        sub.GameObject.SetActive(false);
+        rig.RunFrames(1);
+        grid[2, 1].Select();
+
+        menu.GameObject.SetActive(false);
+        sub.GameObject.SetActive(true);
+        rig.RunFrames(2);
+        Assert.Equal("Back", SelectedName(rig));
+
+        sub.GameObject.SetActive(false);
+        menu.GameObject.SetActive(true);
+        rig.RunFrames(2);
+        Assert.Equal(expected, SelectedName(rig));
+    }
 }

@@ -104,6 +104,8 @@ public sealed class RecordScreensTests
 
         Assert.True(world.Flow.mainScreen.GameObject.ActiveSelf);
         Assert.False(world.Flow.statisticsScreen.GameObject.ActiveSelf);
+        world.Frames(1);
+        Assert.Equal("Statistics", world.Focused?.GameObject.Name); // back on the entry that opened it
 
         world.Flow.ShowStatistics();
         world.Frames(1);

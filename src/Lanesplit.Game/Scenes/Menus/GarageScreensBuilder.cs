@@ -83,6 +83,7 @@ public static class GarageScreensBuilder
     private static UiPanel MainScreen(Runtime rt, Transform canvas, MainMenu menu, GarageFlow flow, BikeRotate showcase)
     {
         var screen = Screen(rt, "Main Screen", canvas, shown: true);
+        screen.RemembersFocus = true;
         var s = screen.Transform;
         // Below the top edge's banner.
         var title = Label(rt, "Title", s, MenuTexts.Title, UiAnchor.TopLeft, new Vector2(56f, 58f), new Vector2(520f, 90f), 76f, bold: true, alignment: UiTextAlignment.Left);
@@ -111,6 +112,7 @@ public static class GarageScreensBuilder
     private static UiPanel BikeScreen(Runtime rt, Transform canvas, GarageFlow flow, Transform spawnPoint, out BikeSelect select)
     {
         var screen = Screen(rt, "Bike Screen", canvas, shown: false);
+        screen.RemembersFocus = true;
         var s = screen.Transform;
         select = screen.GameObject.AddComponent<BikeSelect>();
         var bikeSelect = select;
@@ -205,6 +207,7 @@ public static class GarageScreensBuilder
     private static UiPanel LevelScreen(Runtime rt, Transform canvas, GarageFlow flow, out LevelSelect select)
     {
         var screen = Screen(rt, "Level Screen", canvas, shown: false);
+        screen.RemembersFocus = true;
         var s = screen.Transform;
         select = screen.GameObject.AddComponent<LevelSelect>();
         var levelSelect = select;

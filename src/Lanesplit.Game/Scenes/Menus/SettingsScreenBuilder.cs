@@ -25,6 +25,7 @@ public static class SettingsScreenBuilder
     public static UiPanel Build(Runtime rt, Transform canvas, bool developer)
     {
         var screen = Screen(rt, "Settings Screen", canvas, shown: false);
+        screen.RemembersFocus = true;
         var s = screen.Transform;
         Box(rt, "Shade", s, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.035f, 0.045f, 0.95f), 0f).BlocksPointer = false;
         Heading(rt, s, MenuTexts.Settings);
