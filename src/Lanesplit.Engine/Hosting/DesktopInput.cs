@@ -148,7 +148,14 @@ internal sealed class DesktopInput : IDisposable
             }
             else
             {
-                // Down and up between two samples of Raylib's.
+                // Down and up between two samples of Raylib's: at the point the server had for the click,
+                // when the window has not yet seen the move that came with it.
+                var at = raw!.ClickPoint(b) - Rl.Raylib.GetWindowPosition();
+                if (b == 0 && float.IsFinite(at.X) && at != mouse)
+                {
+                    input.MovePointer(at);
+                }
+
                 input.PressPointer(button);
                 input.ReleasePointer(button);
             }

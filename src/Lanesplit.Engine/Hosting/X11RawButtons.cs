@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Lanesplit.Engine.Hosting;
@@ -28,6 +29,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
     private IntPtr _display;
     private readonly bool[] _down = new bool[3];
     private readonly int[] _clicks = new int[3];
+    private readonly Vector2[] _clickPoints = new Vector2[3];
 
     private X11RawButtons(IntPtr display, int opcode)
     {
@@ -112,6 +114,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
                 {
                     _down[button] = false;
                     _clicks[button]++;
+                    _clickPoints[button] = PointerOnScreen();
                 }
             }
 
@@ -125,6 +128,19 @@ internal sealed unsafe class X11RawButtons : IDisposable
         int n = _clicks[button];
         _clicks[button] = 0;
         return n;
+    }
+
+    /// <summary>
+    /// Where on the screen (root window pixels) the pointer was when the last click of the button was read.
+    /// Raw events carry no position, and the window may not have seen the motion that came with the click
+    /// yet: a move and a click together would otherwise land where the pointer was before the move.
+    /// </summary>
+    public Vector2 ClickPoint(int button) => _clickPoints[button];
+
+    private Vector2 PointerOnScreen()
+    {
+        var root = XDefaultRootWindow(_display);
+        return XQueryPointer(_display, root, out _, out _, out int x, out int y, out _, out _, out _) != 0 ? new Vector2(x, y) : new Vector2(float.NaN);
     }
 
     /// <summary>The window has this button's press itself (and so its release): no click of it to count.</summary>
@@ -187,6 +203,9 @@ internal sealed unsafe class X11RawButtons : IDisposable
 
     [DllImport(X11)]
     private static extern int XFlush(IntPtr display);
+
+    [DllImport(X11)]
+    private static extern int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
 
     [DllImport(Xi)]
     private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
