@@ -8,6 +8,7 @@ using Lanesplit.Game;
 using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Scenes.Menus;
 
 namespace Lanesplit;
 
@@ -225,6 +226,11 @@ public static class GameLauncher
         }
 
         using var windowScope = window;
+        if (options.Scene == StartSceneBuilder.SceneName && options.ReplayPath == null)
+        {
+            window.PrepareFonts(StartSceneBuilder.FirstFrameFonts, () => !runtimeTask.IsCompleted);
+        }
+
         var (created, ok) = runtimeTask.GetAwaiter().GetResult();
         using var runtime = created;
         if (!ok)

@@ -165,6 +165,21 @@ public sealed class WindowedHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Uploads fonts (file, pixel size), in order, for as long as <paramref name="waiting"/> holds: a
+    /// window that waits for the game to be built spends the wait on what its first frame would load.
+    /// </summary>
+    public void PrepareFonts(IReadOnlyList<(string File, int PixelSize)> fonts, Func<bool> waiting)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        ArgumentNullException.ThrowIfNull(waiting);
+        var backend = _backend ?? throw new ObjectDisposedException(nameof(WindowedHost));
+        for (int i = 0; i < fonts.Count && waiting(); i++)
+        {
+            backend.Fonts.TryGet(fonts[i].File, fonts[i].PixelSize, out _);
+        }
+    }
+
     /// <summary>Frees the picture and fonts and closes the window. Dispose the runtime before this.</summary>
     public void Dispose()
     {
