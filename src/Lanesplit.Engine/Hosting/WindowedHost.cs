@@ -46,6 +46,8 @@ public sealed class WindowedHost : IDisposable
             throw new InvalidOperationException("cannot open a window: neither DISPLAY nor WAYLAND_DISPLAY is set");
         }
 
+        // The atlases rasterise on workers while the window opens; only their upload needs it.
+        var fonts = WindowRenderBackend.StartFonts(_log, _options.FontDirectory);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
         Rl.Raylib.InitWindow(Math.Max(160, _options.Width), Math.Max(120, _options.Height), _options.Title);
@@ -70,7 +72,7 @@ public sealed class WindowedHost : IDisposable
             Rl.Raylib.ClearWindowState(Rl.ConfigFlags.VSyncHint);
         }
 
-        _backend = new WindowRenderBackend(_log, _options.FontDirectory);
+        _backend = new WindowRenderBackend(fonts);
     }
 
     public bool IsOpen { get; private set; }
