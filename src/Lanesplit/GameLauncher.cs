@@ -8,6 +8,7 @@ using Lanesplit.Game;
 using Lanesplit.Game.Content.Texts;
 using Lanesplit.Game.Rules;
 using Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Scenes.Menus;
 
 namespace Lanesplit;
 
@@ -73,7 +74,15 @@ public static class GameLauncher
         var prefsTask = dataDir == null
             ? Task.FromResult(PreferenceStore.Unsaved(log))
             : Task.Run(() => PreferenceStore.Open(Path.Combine(dataDir, PreferenceStore.FileName), log));
-        return options.Headless ? RunHeadless(options, log, prefsTask, script, dataDir) : RunWindowed(options, log, prefsTask, script, dataDir);
+        // Reading the text tables costs tens of milliseconds too; nothing reads them before the runtime exists.
+        var textsTask = Task.Run(() =>
+        {
+            var texts = new Localizer(log);
+            texts.Load(Localizer.DefaultDirectory);
+            return texts;
+        });
+        var start = new StartTasks(prefsTask, textsTask);
+        return options.Headless ? RunHeadless(options, log, start, script, dataDir) : RunWindowed(options, log, start, script, dataDir);
     }
 
     // Null when the shipped tables have the language of the tag.
@@ -107,9 +116,10 @@ public static class GameLauncher
         }
     }
 
-    private static Runtime CreateRuntime(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, RunReport report, string? dataDir, out bool ok)
+    private static Runtime CreateRuntime(LaunchOptions options, Logger log, StartTasks start, RunReport report, string? dataDir, out bool ok)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Prefs = prefsTask.GetAwaiter().GetResult(), Log = log });
+        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Prefs = start.Prefs.GetAwaiter().GetResult(), Log = log });
+        runtime.UseLocalization(start.Texts.GetAwaiter().GetResult());
         var game = new GameOptions
         {
             Autopilot = options.Autopilot,
@@ -162,10 +172,10 @@ public static class GameLauncher
         return runtime;
     }
 
-    private static int RunHeadless(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, InputScript? script, string? dataDir)
+    private static int RunHeadless(LaunchOptions options, Logger log, StartTasks start, InputScript? script, string? dataDir)
     {
         var report = new RunReport();
-        using var runtime = CreateRuntime(options, log, prefsTask, report, dataDir, out bool ok);
+        using var runtime = CreateRuntime(options, log, start, report, dataDir, out bool ok);
         if (!ok)
         {
             return options.ReplayPath != null ? 1 : 2;
@@ -185,9 +195,15 @@ public static class GameLauncher
         return WriteReport(options, runtime, host.Stats, report, log) ? 0 : 1;
     }
 
-    private static int RunWindowed(LaunchOptions options, Logger log, Task<PreferenceStore> prefsTask, InputScript? script, string? dataDir)
+    private static int RunWindowed(LaunchOptions options, Logger log, StartTasks start, InputScript? script, string? dataDir)
     {
         var report = new RunReport();
+        // The runtime touches no GL until the host hands it a renderer: build it while the window opens.
+        var runtimeTask = Task.Run(() =>
+        {
+            var made = CreateRuntime(options, log, start, report, dataDir, out bool madeOk);
+            return (Runtime: made, Ok: madeOk);
+        });
         WindowedHost window;
         try
         {
@@ -198,11 +214,25 @@ public static class GameLauncher
         {
             log.Error("launcher", e.Message);
             Console.Error.WriteLine("lanesplit: cannot open a window (is a display set?); --headless runs without one");
+            // Without a window the runtime is never used; a fault in building it changes nothing now.
+            runtimeTask.ContinueWith(static t =>
+            {
+                if (t.IsCompletedSuccessfully)
+                {
+                    t.Result.Runtime.Dispose();
+                }
+            }).Wait();
             return 1;
         }
 
         using var windowScope = window;
-        using var runtime = CreateRuntime(options, log, prefsTask, report, dataDir, out bool ok);
+        if (options.Scene == StartSceneBuilder.SceneName && options.ReplayPath == null)
+        {
+            window.PrepareFonts(StartSceneBuilder.FirstFrameFonts, () => !runtimeTask.IsCompleted);
+        }
+
+        var (created, ok) = runtimeTask.GetAwaiter().GetResult();
+        using var runtime = created;
         if (!ok)
         {
             return 2;
@@ -242,4 +272,7 @@ public static class GameLauncher
             return false;
         }
     }
+
+    /// <summary>What start-up reads on workers while the rest of it goes on.</summary>
+    private sealed record StartTasks(Task<PreferenceStore> Prefs, Task<Localizer> Texts);
 }

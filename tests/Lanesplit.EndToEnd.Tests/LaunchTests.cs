@@ -127,6 +127,20 @@ public class LaunchTests
     }
 
     [Fact]
+    public void Without_a_display_the_game_says_so_exits_1_and_leaves_its_data_folder_to_the_next_run()
+    {
+        string dir = GameProcess.TempDir();
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(1), noDisplay, "--data-dir", dir, "--frames", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("lanesplit: cannot open a window", stderr);
+        Assert.DoesNotContain("Exception", stderr);
+
+        var (next, _, nextErr) = GameProcess.Run(false, TimeSpan.FromMinutes(1), "--headless", "--data-dir", dir, "--frames", "5");
+        Assert.True(next == 0, nextErr);
+    }
+
+    [Fact]
     public void A_headless_run_writes_the_report()
     {
         var dir = GameProcess.TempDir();

@@ -29,11 +29,24 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
     private bool _hasShot;
 
     public WindowRenderBackend(Logger log, string? fontDirectory = null)
+        : this(StartFonts(log, fontDirectory))
     {
-        _fonts = new FontLibrary(log, fontDirectory);
-        _fonts.Prepare();
+    }
+
+    /// <summary>A backend over fonts whose rasterising began earlier (<see cref="StartFonts"/>), before the window opened, say.</summary>
+    public WindowRenderBackend(FontLibrary fonts)
+    {
+        _fonts = fonts;
         _scene = new SceneRenderer(_fonts);
         _ui = new UiRenderer(new UiPainter(_fonts));
+    }
+
+    /// <summary>The game's fonts, rasterising on workers from now on; needs no window.</summary>
+    public static FontLibrary StartFonts(Logger log, string? fontDirectory = null)
+    {
+        var fonts = new FontLibrary(log, fontDirectory);
+        fonts.Prepare();
+        return fonts;
     }
 
     /// <summary>Size of the last picture drawn (the game's render resolution).</summary>

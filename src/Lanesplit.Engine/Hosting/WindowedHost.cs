@@ -46,6 +46,8 @@ public sealed class WindowedHost : IDisposable
             throw new InvalidOperationException("cannot open a window: neither DISPLAY nor WAYLAND_DISPLAY is set");
         }
 
+        // The atlases rasterise on workers while the window opens; only their upload needs it.
+        var fonts = WindowRenderBackend.StartFonts(_log, _options.FontDirectory);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
         Rl.Raylib.InitWindow(Math.Max(160, _options.Width), Math.Max(120, _options.Height), _options.Title);
@@ -70,7 +72,7 @@ public sealed class WindowedHost : IDisposable
             Rl.Raylib.ClearWindowState(Rl.ConfigFlags.VSyncHint);
         }
 
-        _backend = new WindowRenderBackend(_log, _options.FontDirectory);
+        _backend = new WindowRenderBackend(fonts);
     }
 
     public bool IsOpen { get; private set; }
@@ -162,6 +164,21 @@ public sealed class WindowedHost : IDisposable
         {
             runtime.Graphics.TargetRenderer = null;
             runtime.Renderer = null;
+        }
+    }
+
+    /// <summary>
+    /// Uploads fonts (file, pixel size), in order, for as long as <paramref name="waiting"/> holds: a
+    /// window that waits for the game to be built spends the wait on what its first frame would load.
+    /// </summary>
+    public void PrepareFonts(IReadOnlyList<(string File, int PixelSize)> fonts, Func<bool> waiting)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        ArgumentNullException.ThrowIfNull(waiting);
+        var backend = _backend ?? throw new ObjectDisposedException(nameof(WindowedHost));
+        for (int i = 0; i < fonts.Count && waiting(); i++)
+        {
+            backend.Fonts.TryGet(fonts[i].File, fonts[i].PixelSize, out _);
         }
     }
 

@@ -14,5 +14,15 @@ public static class RuntimeLocalization
             localizer.Load(Localizer.DefaultDirectory);
             return localizer;
         });
+
+        /// <summary>
+        /// Gives the runtime texts read elsewhere (on a worker while the window opens, say); hand them
+        /// over before anything reads <see cref="Localization"/>, after which the runtime's own stay.
+        /// </summary>
+        public bool UseLocalization(Localizer texts)
+        {
+            ArgumentNullException.ThrowIfNull(texts);
+            return ReferenceEquals(runtime.GetSystem(_ => texts), texts);
+        }
     }
 }

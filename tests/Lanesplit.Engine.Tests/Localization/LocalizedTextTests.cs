@@ -49,6 +49,25 @@ public sealed class LocalizedTextTests : IDisposable
     }
 
     [Fact]
+    public async Task Texts_read_on_a_worker_are_the_ones_shown_and_handed_over_late_they_change_nothing()
+    {
+        var early = await Task.Run(() => _folder.Texts);
+        var rt = _game.Runtime;
+        Assert.True(rt.UseLocalization(early));
+        var label = rt.CreateObject("Label", rt.CreateObject("Canvas").AddComponent<UiCanvas>().Transform).AddComponent<UiText>();
+        LocalizedText.Bind(label, "title");
+        _game.RunFrames(1);
+        Assert.Same(early, rt.Localization);
+        Assert.Equal("RIDE OVER", label.Text);
+
+        using var other = new TableFolder("en\n", ("en", "title = OTHER"));
+        Assert.False(rt.UseLocalization(other.Texts));
+        Assert.Same(early, rt.Localization);
+        _game.RunFrames(1);
+        Assert.Equal("RIDE OVER", label.Text);
+    }
+
+    [Fact]
     public void A_hidden_text_catches_up_when_shown_and_a_removed_one_stops_listening()
     {
         var texts = Texts();

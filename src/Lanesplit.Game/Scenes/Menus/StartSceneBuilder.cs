@@ -16,6 +16,9 @@ public static class StartSceneBuilder
 {
     public const string SceneName = "Start";
 
+    /// <summary>The faces the title's first frame draws: the title itself and the loading line.</summary>
+    public static readonly IReadOnlyList<(string File, int PixelSize)> FirstFrameFonts = [(FontFiles.Bold, 120), (FontFiles.Bold, 40)];
+
     public static void Build(Runtime rt)
     {
         var look = rt.CreateObject("Look").AddComponent<RenderSettings>();
