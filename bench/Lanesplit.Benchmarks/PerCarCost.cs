@@ -7,8 +7,10 @@ using Lanesplit.Game.Road;
 namespace Lanesplit.Benchmarks;
 
 /// <summary>
-/// "percar [cars...]": the ride frame against the bare physics steps of the same world, with the
-/// spawner's delay shortened until about the given number of traffic cars ride at once. Six frames of
+/// "percar [density...]": the ride frame against the bare physics steps of the same world, with the
+/// spawner's delay cut in proportion to each density asked (10 leaves about the usual traffic). The
+/// "live" column is the traffic actually on the road (parked cars included); it levels off near 80,
+/// since cars that touch are both removed. Six frames of
 /// 1/60 s hold five physics steps of 1/50 s; each sample rides six frames, then puts every body back
 /// and steps the world bare five times, then rides on so the two stay on the same stretch.
 /// Prints, per car count, the medians of both and their ratio, and the frame's phases.
@@ -34,7 +36,7 @@ public static class PerCarCost
             counts.AddRange([30, 120]);
         }
 
-        Console.WriteLine("cars  live  frame6_us  bare5_us  ratio  physics  update  late  render  (ms/frame)");
+        Console.WriteLine(" ask  live  frame6_us  bare5_us  ratio  physics  update  late  render  (ms/frame)");
         foreach (int target in counts)
         {
             Measure(target);
