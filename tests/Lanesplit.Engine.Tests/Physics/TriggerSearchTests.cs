@@ -194,12 +194,14 @@ public class TriggerSearchTests
     }
 
     /// <summary>
-    /// A plain mover and a sensor, the sensor starting behind and overtaking, ride through a row of
-    /// static triggers interleaved with static solid posts: the plain one meets only the triggers, the
-    /// sensor meets both, each once, whatever their order along the road.
+    /// A plain mover and a sensor side by side ride through a row of static triggers interleaved with
+    /// static solid posts: the plain one meets only the triggers, the sensor meets both, each once.
+    /// The sensor keeps just behind or overtakes, so the two look up the index in either order.
     /// </summary>
-    [Fact]
-    public void A_plain_mover_and_an_overtaking_sensor_among_triggers_and_posts_meet_what_each_should()
+    [Theory]
+    [InlineData(-1.5f, 25f)] // just behind all the way
+    [InlineData(-20f, 45f)] // from far behind to ahead
+    public void A_plain_mover_and_a_sensor_among_triggers_and_posts_meet_what_each_should(float sensorStart, float sensorSpeed)
     {
         using var rt = new Runtime();
         var gates = new List<string>();
@@ -214,8 +216,8 @@ public class TriggerSearchTests
 
         var plain = Box(rt, "plain", new Vector3(-2f, 0f, 0f), Vector3.One, BodyKind.Kinematic);
         plain.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, 25f);
-        var sensor = Box(rt, "sensor", new Vector3(2f, 0f, -20f), Vector3.One, BodyKind.Kinematic, trigger: true);
-        sensor.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, 45f);
+        var sensor = Box(rt, "sensor", new Vector3(2f, 0f, sensorStart), Vector3.One, BodyKind.Kinematic, trigger: true);
+        sensor.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, sensorSpeed);
         var plainJournal = Probe(plain).Journal;
         var sensorJournal = Probe(sensor).Journal;
 
