@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 using Lanesplit.Benchmarks;
 
 // Console modes beside the benchmarks: "soak [minutes]", "alloc [seconds]", "killtrial [kills] [seed]",
-// "fulldisk", "render [options]", "quality [options]", "first-frame" and "switch [warm|cold] [headless|window] [garage seconds]".
+// "fulldisk", "render [options]", "quality [options]", "first-frame", "percar [density...]" and "switch [warm|cold] [headless|window] [garage seconds]".
 if (args.Length > 0 && args[0] == "killtrial")
 {
     return KillTrial.Run(args);
@@ -41,6 +41,11 @@ if (args.Length > 0 && args[0] == "render")
 if (args.Length > 0 && args[0] == "quality")
 {
     return QualityCost.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "percar")
+{
+    return PerCarCost.Run(args);
 }
 
 if (args.Length > 0 && args[0] == "first-frame")

@@ -31,6 +31,11 @@ internal sealed class TriggerBroadPhase
     private int _staticCount;
     private long[] _slabKeys = new long[256]; // (slab << 32) | static index, sorted
     private int _slabKeyCount;
+
+    // The same keys for static triggers alone: a mover that is no trigger can only meet those, and
+    // most statics (road, barriers) are not triggers.
+    private long[] _triggerSlabKeys = new long[64];
+    private int _triggerSlabKeyCount;
     private int[] _wide = new int[8];
     private int _wideCount;
     private int _stamp;
@@ -79,6 +84,7 @@ internal sealed class TriggerBroadPhase
         _staticsDirty = false;
         _staticCount = 0;
         _slabKeyCount = 0;
+        _triggerSlabKeyCount = 0;
         _wideCount = 0;
         EnsureLength(ref _statics, statics.Count);
         var low = new Vector3(float.PositiveInfinity);
@@ -136,6 +142,15 @@ internal sealed class TriggerBroadPhase
         }
 
         Array.Sort(_slabKeys, 0, _slabKeyCount);
+        for (int k = 0; k < _slabKeyCount; k++)
+        {
+            long key = _slabKeys[k];
+            if (_statics[(int)(uint)key].IsTrigger)
+            {
+                EnsureLength(ref _triggerSlabKeys, _triggerSlabKeyCount + 1);
+                _triggerSlabKeys[_triggerSlabKeyCount++] = key;
+            }
+        }
     }
 
     /// <summary>The colliders on bodies, gathered again after the simulation's contents changed.</summary>
@@ -283,8 +298,8 @@ internal sealed class TriggerBroadPhase
     /// </summary>
     private void QueryStatics(List<Candidate> candidates)
     {
-        var keys = _slabKeys;
         int cursor = 0;
+        int triggerCursor = 0;
         for (int a = 0; a < _movingCount; a++)
         {
             ref var m = ref _moving[_movingOrder[a]];
@@ -310,16 +325,29 @@ internal sealed class TriggerBroadPhase
                 continue;
             }
 
-            long start = (long)first << 32;
-            while (cursor < _slabKeyCount && keys[cursor] < start)
+            // Both walks keep the keys' order, so the pairs come out as from the full list.
+            if (m.IsTrigger)
             {
-                cursor++;
+                WalkSlabs(ref m, first, last, _slabKeys, _slabKeyCount, ref cursor, candidates);
             }
+            else
+            {
+                WalkSlabs(ref m, first, last, _triggerSlabKeys, _triggerSlabKeyCount, ref triggerCursor, candidates);
+            }
+        }
+    }
 
-            for (int k = cursor; k < _slabKeyCount && (int)(keys[k] >> 32) <= last; k++)
-            {
-                TryStatic(ref m, (int)(uint)keys[k], candidates);
-            }
+    private void WalkSlabs(ref Entry m, int first, int last, long[] keys, int count, ref int cursor, List<Candidate> candidates)
+    {
+        long start = (long)first << 32;
+        while (cursor < count && keys[cursor] < start)
+        {
+            cursor++;
+        }
+
+        for (int k = cursor; k < count && (int)(keys[k] >> 32) <= last; k++)
+        {
+            TryStatic(ref m, (int)(uint)keys[k], candidates);
         }
     }
 

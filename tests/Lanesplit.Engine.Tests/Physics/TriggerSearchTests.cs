@@ -192,4 +192,47 @@ public class TriggerSearchTests
         Assert.Equal(new[] { "+near", "+next", "-near" }, pc.Journal.Order(StringComparer.Ordinal));
         Assert.True(next.IsAlive);
     }
+
+    /// <summary>
+    /// A plain mover and a sensor side by side ride through a row of static triggers interleaved with
+    /// static solid posts: the plain one meets only the triggers, the sensor meets both, each once.
+    /// The sensor keeps just behind or overtakes, so the two look up the index in either order.
+    /// </summary>
+    [Theory]
+    [InlineData(-1.5f, 25f)] // just behind all the way
+    [InlineData(-20f, 45f)] // from far behind to ahead
+    public void A_plain_mover_and_a_sensor_among_triggers_and_posts_meet_what_each_should(float sensorStart, float sensorSpeed)
+    {
+        using var rt = new Runtime();
+        var gates = new List<string>();
+        var posts = new List<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            // Wide enough to span both lanes, so both movers pass through every one.
+            var name = (i % 2 == 0 ? "gate" : "post") + i;
+            Box(rt, name, new Vector3(0f, 0f, 10f + (9f * i)), new Vector3(8f, 2f, 2f), BodyKind.Static, trigger: i % 2 == 0);
+            (i % 2 == 0 ? gates : posts).Add(name);
+        }
+
+        var plain = Box(rt, "plain", new Vector3(-2f, 0f, 0f), Vector3.One, BodyKind.Kinematic);
+        plain.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, 25f);
+        var sensor = Box(rt, "sensor", new Vector3(2f, 0f, sensorStart), Vector3.One, BodyKind.Kinematic, trigger: true);
+        sensor.AddComponent<Mover>().Velocity = new Vector3(0f, 0f, sensorSpeed);
+        var plainJournal = Probe(plain).Journal;
+        var sensorJournal = Probe(sensor).Journal;
+
+        Frames(rt, 300); // five seconds: both well past the last post at 91 m
+
+        foreach (var name in gates)
+        {
+            Assert.Equal(new[] { "+" + name, "-" + name }, plainJournal.Where(e => e[1..] == name));
+            Assert.Equal(new[] { "+" + name, "-" + name }, sensorJournal.Where(e => e[1..] == name));
+        }
+
+        foreach (var name in posts)
+        {
+            Assert.DoesNotContain(plainJournal, e => e[1..] == name);
+            Assert.Equal(new[] { "+" + name, "-" + name }, sensorJournal.Where(e => e[1..] == name));
+        }
+    }
 }
