@@ -312,7 +312,7 @@ public sealed class BikeController : Component
 
         if (distance != _shownDistance)
         {
-            _rideManager?.distanceText?.Text = _readouts.Distance(distance);
+            _rideManager?.distanceText?.Text = _readouts.DistanceOfKey(distance);
             _shownDistance = distance;
         }
     }

@@ -81,8 +81,8 @@ internal sealed class ReadoutTexts
     public string BikeSpeed(int wholeSpeed) =>
         (uint)wholeSpeed < CachedSpeeds ? _bikeSpeeds[wholeSpeed] : Fill(_bikeFormat, Whole(wholeSpeed), string.Empty);
 
-    /// <summary>The distance text of a key from <see cref="DistanceKey"/>.</summary>
-    public string Distance(long key)
+    /// <summary>The distance text of a key from <see cref="DistanceKey"/> (not metres: see <see cref="Distance(float)"/>).</summary>
+    public string DistanceOfKey(long key)
     {
         if (key < 1000)
         {
@@ -99,7 +99,7 @@ internal sealed class ReadoutTexts
     }
 
     /// <summary>The distance text of d metres: "0.ddd KM" below 1 km, else "k.hh KM" (hundredths cut off), in English.</summary>
-    public string Distance(float metres) => Distance(DistanceKey(metres));
+    public string Distance(float metres) => DistanceOfKey(DistanceKey(metres));
 
     private static string Whole(long n) => n.ToString(CultureInfo.InvariantCulture);
 

@@ -65,7 +65,7 @@ public class ReadoutTextsTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int m = 0; m < 60_000; m += 7)
         {
-            _ = English.Distance(ReadoutTexts.DistanceKey(m));
+            _ = English.DistanceOfKey(ReadoutTexts.DistanceKey(m));
             _ = English.HudSpeed(m % 1000);
             _ = English.BikeSpeed(m % 1000);
         }
