@@ -195,6 +195,8 @@ public sealed class GameManager : Component
             return;
         }
 
+        // A ride too short for a diamond says nothing about diamonds rather than "+0".
+        endMenuDiamonds.GameObject.SetActive(earned > 0);
         string key = RideDiamonds.LineKey(earned);
         if (endMenuDiamonds.GetComponent<LocalizedText>() is { } bound)
         {

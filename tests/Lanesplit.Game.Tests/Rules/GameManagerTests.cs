@@ -93,14 +93,14 @@ public class GameManagerTests
         Assert.Equal(RideEndReason.CrashedOut, gm.EndReason);
     }
 
-    /// <summary>Metres ridden, diamonds stored before, then the finish card's line and the diamonds stored after.</summary>
+    /// <summary>Metres ridden, diamonds stored before, then the finish card's line (hidden when none was earned) and the diamonds stored after.</summary>
     [Theory]
-    [InlineData(0f, 4, "+0 DIAMONDS", 4)]
-    [InlineData(4999f, 0, "+0 DIAMONDS", 0)]
+    [InlineData(0f, 4, null, 4)]
+    [InlineData(4999f, 0, null, 0)]
     [InlineData(5000f, 0, "+1 DIAMOND", 1)]
     [InlineData(12400f, 2, "+2 DIAMONDS", 4)]
     [InlineData(10000f, -5, "+2 DIAMONDS", 2)]
-    public void A_ride_earns_a_diamond_for_every_5_km_shown_on_the_finish_card_and_stored(float metres, int storedBefore, string line, int storedAfter)
+    public void A_ride_earns_a_diamond_for_every_5_km_shown_on_the_finish_card_and_stored(float metres, int storedBefore, string? line, int storedAfter)
     {
         using var f = new RideFixture(driveType: 1);
         f.Runtime.Prefs.SetInt(PrefKeys.Diamonds, storedBefore);
@@ -116,7 +116,12 @@ public class GameManagerTests
         gm.EndGame();
         gm.EndGame();
 
-        Assert.Equal(line, gm.endMenuDiamonds.Text);
+        Assert.Equal(line != null, gm.endMenuDiamonds.GameObject.ActiveSelf);
+        if (line != null)
+        {
+            Assert.Equal(line, gm.endMenuDiamonds.Text);
+        }
+
         Assert.Equal(storedAfter, f.Runtime.Prefs.GetInt(PrefKeys.Diamonds));
     }
 
