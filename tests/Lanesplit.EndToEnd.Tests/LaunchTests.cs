@@ -126,11 +126,19 @@ public class LaunchTests
         Assert.Contains("--frames", stderr);
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_exits_1_and_leaves_its_data_folder_to_the_next_run()
+    /// <summary>No display named, or one named that nothing serves (the window library would crash on it).</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Without_a_display_the_game_says_so_exits_1_and_leaves_its_data_folder_to_the_next_run(string? display)
     {
+        if (display != null && File.Exists("/tmp/.X11-unix/X987"))
+        {
+            return;
+        }
+
         string dir = GameProcess.TempDir();
-        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
         var (code, _, stderr) = GameProcess.Run(false, TimeSpan.FromMinutes(1), noDisplay, "--data-dir", dir, "--frames", "5");
         Assert.Equal(1, code);
         Assert.Contains("lanesplit: cannot open a window", stderr);

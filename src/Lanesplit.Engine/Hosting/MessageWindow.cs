@@ -17,11 +17,9 @@ public static class MessageWindow
     /// </summary>
     public static void Show(string title, string line, string hint, int maxFrames, Logger log)
     {
-        // Raylib carries on after GLFW fails to reach a display and then crashes the process: ask first.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.WhyNoWindow(out _) is { } why)
         {
+            log.Warn("window", why);
             return;
         }
 

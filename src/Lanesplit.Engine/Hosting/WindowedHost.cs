@@ -38,12 +38,14 @@ public sealed class WindowedHost : IDisposable
     {
         _options = options ?? new WindowedHostOptions();
         _log = _options.Log ?? new Logger();
-        // Raylib carries on after GLFW fails to reach a display and then crashes the process: ask first.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.WhyNoWindow(out int retried) is { } why)
         {
-            throw new InvalidOperationException("cannot open a window: neither DISPLAY nor WAYLAND_DISPLAY is set");
+            throw new InvalidOperationException(why);
+        }
+
+        if (retried > 0)
+        {
+            _log.Info("window", $"the display refused {retried} connection(s) before taking one");
         }
 
         // The atlases rasterise on workers while the window opens; only their upload needs it.

@@ -19,6 +19,11 @@ internal static class RenderPreview
     /// </summary>
     public static unsafe byte[] Capture(Runtime runtime, int width, int height, int frames, string? pngPath = null, float dt = 1f / 60f, string? fontDirectory = null)
     {
+        if (Hosting.DisplayCheck.WhyNoWindow(out _) is { } why)
+        {
+            throw new InvalidOperationException(why);
+        }
+
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.HiddenWindow);
         Rl.Raylib.InitWindow(width, height, "Lanesplit render preview");
