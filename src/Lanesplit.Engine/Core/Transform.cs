@@ -17,6 +17,8 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private ITransformWatcher? _watcher;
+    private List<ITransformWatcher>? _moreWatchers;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -241,7 +243,10 @@ public sealed class Transform
     /// Sets the world rotation and position together, as the two setters in turn would, but marks the
     /// subtree changed once rather than twice (the physics writes every moving body back each step).
     /// </summary>
-    internal void SetWorldPose(Vector3 position, Quaternion rotation)
+    internal void SetWorldPose(Vector3 position, Quaternion rotation) => SetWorldPose(position, rotation, null);
+
+    /// <summary>As <see cref="SetWorldPose(Vector3, Quaternion)"/>, without telling <paramref name="writer"/>, which set it.</summary>
+    internal void SetWorldPose(Vector3 position, Quaternion rotation, ITransformWatcher? writer)
     {
         if (_parent == null)
         {
@@ -255,18 +260,77 @@ public sealed class Transform
             _localPosition = Vector3.Transform(position, inv);
         }
 
-        MarkDirty();
+        MarkDirty(writer);
+    }
+
+    /// <summary>Starts telling <paramref name="watcher"/> of every change of this transform or an ancestor.</summary>
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        if (_watcher == null)
+        {
+            _watcher = watcher;
+            return;
+        }
+
+        _moreWatchers ??= new List<ITransformWatcher>();
+        _moreWatchers.Add(watcher);
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        if (ReferenceEquals(_watcher, watcher))
+        {
+            _watcher = null;
+            if (_moreWatchers is { Count: > 0 })
+            {
+                _watcher = _moreWatchers[^1];
+                _moreWatchers.RemoveAt(_moreWatchers.Count - 1);
+            }
+
+            return;
+        }
+
+        _moreWatchers?.Remove(watcher);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private void MarkDirty()
+    private void MarkDirty() => MarkDirty(null);
+
+    private void MarkDirty(ITransformWatcher? quiet)
     {
         Version++;
         _dirty = true;
+        if (_watcher != null)
+        {
+            Notify(quiet);
+        }
+
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].MarkDirty();
+            _children[i].MarkDirty(null);
+        }
+    }
+
+    private void Notify(ITransformWatcher? quiet)
+    {
+        if (!ReferenceEquals(_watcher, quiet))
+        {
+            _watcher!.TransformChanged();
+        }
+
+        var more = _moreWatchers;
+        if (more == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < more.Count; i++)
+        {
+            if (!ReferenceEquals(more[i], quiet))
+            {
+                more[i].TransformChanged();
+            }
         }
     }
 
