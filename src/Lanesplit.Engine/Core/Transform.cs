@@ -15,6 +15,11 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+
+    // The local part of the world matrix, kept while only an ancestor moves (a car's lamps and sensors
+    // ride along every step without changing their own place on it).
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private ITransformWatcher? _watcher;
@@ -39,6 +44,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
+            _localStale = true;
             MarkDirty();
         }
     }
@@ -49,6 +55,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _localStale = true;
             MarkDirty();
         }
     }
@@ -59,6 +66,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
+            _localStale = true;
             MarkDirty();
         }
     }
@@ -189,6 +197,7 @@ public sealed class Transform
             Position = worldPos;
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            _localStale = true;
         }
 
         MarkDirty();
@@ -260,6 +269,7 @@ public sealed class Transform
             _localPosition = Vector3.Transform(position, inv);
         }
 
+        _localStale = true;
         MarkDirty(writer);
     }
 
@@ -341,7 +351,13 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_localStale)
+        {
+            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localStale = false;
+        }
+
+        ref readonly var local = ref _localMatrix;
         if (_parent == null)
         {
             _localToWorld = local;
