@@ -3,14 +3,18 @@ using System.Numerics;
 using Lanesplit.Engine.Core;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Road;
+using Lanesplit.Game.Scenes.Levels;
+using Lanesplit.Game.Shared;
 
 namespace Lanesplit.Benchmarks;
 
 /// <summary>
-/// "percar [density...]": the ride frame against the bare physics steps of the same world, with the
-/// spawner's delay cut in proportion to each density asked (10 leaves about the usual traffic). The
-/// "live" column is the traffic actually on the road (parked cars included); it levels off near 80,
-/// since cars that touch are both removed. Six frames of
+/// "percar [--removal M] [density...]": the ride frame against the bare physics steps of the same world,
+/// with the spawner's delay cut in proportion to each density asked (10 leaves about the usual traffic).
+/// The "live" column is the traffic actually on the road (parked cars included); with the game's
+/// removal at 1300 m it levels off near 80, since cars that touch are both removed. --removal keeps
+/// spawned cars until they are M metres from the rider (6000 holds about 120: the extra cars ride
+/// behind the rider, as far apart as in the game's own window). Six frames of
 /// 1/60 s hold five physics steps of 1/50 s; each sample rides six frames, then puts every body back
 /// and steps the world bare five times, then rides on so the two stay on the same stretch.
 /// Prints, per car count, the medians of both and their ratio, and the frame's phases.
@@ -19,13 +23,20 @@ public static class PerCarCost
 {
     private const float Step = 1f / 50f;
     private const int Samples = 400;
+    private static readonly List<DestroyByDistance> Scratch = new();
+    private static float _removal = TrafficCarBuilder.SpawnedRemovalDistance;
 
     public static int Run(string[] args)
     {
         var counts = new List<int>();
         for (int i = 1; i < args.Length; i++)
         {
-            if (int.TryParse(args[i], out int n))
+            if (args[i] == "--removal" && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float r))
+            {
+                _removal = r;
+                i++;
+            }
+            else if (int.TryParse(args[i], out int n))
             {
                 counts.Add(n);
             }
@@ -121,6 +132,11 @@ public static class PerCarCost
         for (int i = 0; i < frames; i++)
         {
             Tune(ride, target);
+            if ((i % 30) == 0)
+            {
+                Lengthen(ride, _removal, Scratch);
+            }
+
             ride.Frame();
             if ((i % 30) == 0 && ride.Ended)
             {
@@ -141,5 +157,22 @@ public static class PerCarCost
         float delay = 10f / target;
         spawner.minSpwanTime = delay * 0.5f;
         spawner.maxSpawnTime = delay * 1.5f + 2f;
+    }
+
+    // Spawned cars are kept until they are this far from the rider instead of the game's 1300 m; a car
+    // reaches it well behind the rider, so more cars ride at once without standing closer together.
+    private static void Lengthen(RideSession ride, float removal, List<DestroyByDistance> scratch)
+    {
+        scratch.Clear();
+        ride.Runtime.FindObjectsOfType(scratch);
+        foreach (var d in scratch)
+        {
+            if (d.distanceToDestroy == TrafficCarBuilder.SpawnedRemovalDistance && d.GameObject.CompareTag(GameTags.TrafficCar))
+            {
+                d.distanceToDestroy = removal;
+            }
+        }
+
+        scratch.Clear();
     }
 }

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 using Lanesplit.Benchmarks;
 
 // Console modes beside the benchmarks: "soak [minutes]", "alloc [seconds]", "killtrial [kills] [seed]",
-// "fulldisk", "render [options]", "quality [options]", "first-frame", "percar [density...]" and "switch [warm|cold] [headless|window] [garage seconds]".
+// "fulldisk", "render [options]", "quality [options]", "first-frame", "percar [--removal M] [density...]" and "switch [warm|cold] [headless|window] [garage seconds]".
 if (args.Length > 0 && args[0] == "killtrial")
 {
     return KillTrial.Run(args);

@@ -15,8 +15,15 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+
+    // The local part of the world matrix, kept while only an ancestor moves (a car's lamps and sensors
+    // ride along every step without changing their own place on it).
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private ITransformWatcher? _watcher;
+    private List<ITransformWatcher>? _moreWatchers;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -37,6 +44,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
+            _localStale = true;
             MarkDirty();
         }
     }
@@ -47,6 +55,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _localStale = true;
             MarkDirty();
         }
     }
@@ -57,6 +66,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
+            _localStale = true;
             MarkDirty();
         }
     }
@@ -187,6 +197,7 @@ public sealed class Transform
             Position = worldPos;
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            _localStale = true;
         }
 
         MarkDirty();
@@ -241,7 +252,10 @@ public sealed class Transform
     /// Sets the world rotation and position together, as the two setters in turn would, but marks the
     /// subtree changed once rather than twice (the physics writes every moving body back each step).
     /// </summary>
-    internal void SetWorldPose(Vector3 position, Quaternion rotation)
+    internal void SetWorldPose(Vector3 position, Quaternion rotation) => SetWorldPose(position, rotation, null);
+
+    /// <summary>As <see cref="SetWorldPose(Vector3, Quaternion)"/>, without telling <paramref name="writer"/>, which set it.</summary>
+    internal void SetWorldPose(Vector3 position, Quaternion rotation, ITransformWatcher? writer)
     {
         if (_parent == null)
         {
@@ -255,18 +269,78 @@ public sealed class Transform
             _localPosition = Vector3.Transform(position, inv);
         }
 
-        MarkDirty();
+        _localStale = true;
+        MarkDirty(writer);
+    }
+
+    /// <summary>Starts telling <paramref name="watcher"/> of every change of this transform or an ancestor.</summary>
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        if (_watcher == null)
+        {
+            _watcher = watcher;
+            return;
+        }
+
+        _moreWatchers ??= new List<ITransformWatcher>();
+        _moreWatchers.Add(watcher);
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        if (ReferenceEquals(_watcher, watcher))
+        {
+            _watcher = null;
+            if (_moreWatchers is { Count: > 0 })
+            {
+                _watcher = _moreWatchers[^1];
+                _moreWatchers.RemoveAt(_moreWatchers.Count - 1);
+            }
+
+            return;
+        }
+
+        _moreWatchers?.Remove(watcher);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private void MarkDirty()
+    private void MarkDirty() => MarkDirty(null);
+
+    private void MarkDirty(ITransformWatcher? quiet)
     {
         Version++;
         _dirty = true;
+        if (_watcher != null)
+        {
+            Notify(quiet);
+        }
+
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].MarkDirty();
+            _children[i].MarkDirty(null);
+        }
+    }
+
+    private void Notify(ITransformWatcher? quiet)
+    {
+        if (!ReferenceEquals(_watcher, quiet))
+        {
+            _watcher!.TransformChanged();
+        }
+
+        var more = _moreWatchers;
+        if (more == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < more.Count; i++)
+        {
+            if (!ReferenceEquals(more[i], quiet))
+            {
+                more[i].TransformChanged();
+            }
         }
     }
 
@@ -277,7 +351,13 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_localStale)
+        {
+            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localStale = false;
+        }
+
+        ref readonly var local = ref _localMatrix;
         if (_parent == null)
         {
             _localToWorld = local;

@@ -15,6 +15,7 @@ public abstract class Collider : Component
 {
     // Read-only, so that a pool's reset of the fields keeps it: the simulation objects stay ours.
     private readonly DormantStatic _dormant = new();
+    private readonly PoseWatch _poseWatch = new();
     private bool _isTrigger;
     private Vector3 _center;
 
@@ -71,6 +72,8 @@ public abstract class Collider : Component
     internal int SettingsVersion { get; private set; }
 
     internal DormantStatic Dormant => _dormant;
+
+    internal PoseWatch PoseWatch => _poseWatch;
 
     /// <summary>Transform version the static body was last placed at.</summary>
     internal int SyncedVersion { get; set; }

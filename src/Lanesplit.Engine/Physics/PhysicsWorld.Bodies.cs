@@ -83,6 +83,7 @@ public sealed partial class PhysicsWorld
         rb.Dormant.Body = body;
         rb.Body = null;
         _bodies.Remove(rb);
+        StopWatching(rb.PoseWatch);
         for (int i = 0; i < _wheels.Count; i++)
         {
             _wheels[i].ForgetBody(rb);
@@ -277,6 +278,7 @@ public sealed partial class PhysicsWorld
         }
 
         _bodies.Add(rb);
+        Watch(rb.PoseWatch, rb.Transform, rb, null);
         MarkDirty(rb);
 
         // Colliders below that so far were static (or moved with an outer body) now move with this one.
@@ -352,6 +354,7 @@ public sealed partial class PhysicsWorld
         c.StaticBody = body;
         c.SyncedVersion = t.Version;
         _statics.Add(c);
+        Watch(c.PoseWatch, t, null, c);
         _triggerBroadPhase.StaticsChanged();
     }
 
@@ -404,6 +407,7 @@ public sealed partial class PhysicsWorld
 
             c.Dormant.InUse = false;
             _statics.Remove(c);
+            StopWatching(c.PoseWatch);
             _triggerBroadPhase.StaticsChanged();
         }
 

@@ -36,37 +36,57 @@ public sealed partial class PhysicsWorld
     private static bool IsFinitePose(Vector3 position, Quaternion rotation) =>
         Rigidbody.IsFinite(position) && float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W);
 
-    /// <summary>Bodies and static colliders whose transforms were set since the last step follow them.</summary>
+    /// <summary>
+    /// Bodies and static colliders whose transforms were set since the last step follow them, bodies
+    /// first, each group in the order of its list: only those whose transforms told of a change are
+    /// looked at.
+    /// </summary>
     private void SyncFromTransforms()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_movedBodies.Count > 0)
         {
-            var rb = _bodies[i];
-            if (rb.Transform.Version != rb.SyncedVersion)
+            SortByOrder(_movedBodies);
+            for (int i = 0; i < _movedBodies.Count; i++)
             {
-                PlaceBody(rb, rb.Body!);
-                _rays.Invalidate();
-            }
-        }
-
-        for (int i = 0; i < _statics.Count; i++)
-        {
-            var c = _statics[i];
-            var t = c.Transform;
-            if (t.Version != c.SyncedVersion)
-            {
-                c.SyncedVersion = t.Version;
-                var pos = t.Position;
-                var rot = t.Rotation;
-                if (IsFinitePose(pos, rot))
+                var w = _movedBodies[i];
+                w.Listed = false;
+                var rb = w.Body!;
+                if (rb.Body != null && rb.Transform.Version != rb.SyncedVersion)
                 {
-                    var body = c.StaticBody!;
-                    body.Orientation = rot.ToJitter();
-                    body.Position = pos.ToJitter();
-                    _triggerBroadPhase.StaticsChanged();
+                    PlaceBody(rb, rb.Body);
                     _rays.Invalidate();
                 }
             }
+
+            _movedBodies.Clear();
+        }
+
+        if (_movedStatics.Count > 0)
+        {
+            SortByOrder(_movedStatics);
+            for (int i = 0; i < _movedStatics.Count; i++)
+            {
+                var w = _movedStatics[i];
+                w.Listed = false;
+                var c = w.Static!;
+                var t = c.Transform;
+                if (c.StaticBody != null && t.Version != c.SyncedVersion)
+                {
+                    c.SyncedVersion = t.Version;
+                    var pos = t.Position;
+                    var rot = t.Rotation;
+                    if (IsFinitePose(pos, rot))
+                    {
+                        var body = c.StaticBody;
+                        body.Orientation = rot.ToJitter();
+                        body.Position = pos.ToJitter();
+                        _triggerBroadPhase.StaticsChanged();
+                        _rays.Invalidate();
+                    }
+                }
+            }
+
+            _movedStatics.Clear();
         }
     }
 
@@ -176,7 +196,7 @@ public sealed partial class PhysicsWorld
                 rb.HasMoveTarget = false;
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
-                SetPose(t, rb.MoveTargetPosition, rb.MoveTargetRotation);
+                SetPose(t, rb.MoveTargetPosition, rb.MoveTargetRotation, rb.PoseWatch);
                 PlaceBody(rb, body);
                 continue;
             }
@@ -188,10 +208,11 @@ public sealed partial class PhysicsWorld
 
             var rot = body.Orientation.ToNumerics();
             var pos = body.Position.ToNumerics() - Vector3.Transform(rb.ComOffset, rot);
-            SetPose(t, pos, rot);
+            SetPose(t, pos, rot, rb.PoseWatch);
             rb.SyncedVersion = t.Version;
         }
     }
 
-    private static void SetPose(Transform t, Vector3 position, Quaternion rotation) => t.SetWorldPose(position, rotation);
+    // The body wrote it and is in step with it at once: it need not be told.
+    private static void SetPose(Transform t, Vector3 position, Quaternion rotation, PoseWatch writer) => t.SetWorldPose(position, rotation, writer);
 }

@@ -14,6 +14,7 @@ namespace Lanesplit.Engine.Physics;
 public sealed partial class Rigidbody : Component
 {
     private readonly DormantBody _dormant = new();
+    private readonly PoseWatch _poseWatch = new();
 
     private float _mass = 1f;
     private float _drag;
@@ -268,6 +269,8 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>The simulation's body kept while switched off (read-only, so a pool's reset keeps it).</summary>
     internal DormantBody Dormant => _dormant;
+
+    internal PoseWatch PoseWatch => _poseWatch;
 
     internal override void OnRemovedForGood()
     {

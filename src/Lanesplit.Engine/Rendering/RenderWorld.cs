@@ -284,6 +284,13 @@ public sealed class RenderWorld : IBeforeRenderSystem
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
+
+            // Seen by an earlier camera of this frame and nobody to tell: this camera would change nothing.
+            if (r.LastVisibleFrame == frame && r.WillRenderListeners().Length == 0)
+            {
+                continue;
+            }
+
             if (!r.CanDraw(mask) || !frustum.Intersects(r.WorldBounds))
             {
                 continue;

@@ -23,6 +23,40 @@ public class BeforeRenderTests
         Assert.Null(Camera.Current(w.Runtime));
     }
 
+    // A renderer that one camera has already seen this frame: the cameras after it still call a listener
+    // that arrives later, and one seen by a later camera alone counts as visible too.
+    [Theory]
+    [InlineData(10f, true, true)]
+    [InlineData(-10f, false, true)]
+    [InlineData(30f, true, false)]
+    public void A_renderer_seen_by_one_camera_is_still_handled_by_the_others(float z, bool frontSees, bool backSees)
+    {
+        using var w = new RenderTestWorld();
+        var front = w.AddCamera(Vector3.Zero, depth: 0f);
+        var back = w.AddCamera(new Vector3(0f, 0f, 20f), new Vector3(0f, 180f, 0f), depth: 1f);
+        var r = w.AddRenderer(Primitives.Cube(), new Material(), new Vector3(0f, 0f, z));
+        var plain = w.AddRenderer(Primitives.Cube(), new Material(), new Vector3(0f, 0f, z));
+
+        w.Runtime.RunFrame(1f / 60f);
+        var probe = r.GameObject.AddComponent<RenderProbe>();
+        w.Runtime.RunFrame(1f / 60f);
+
+        var expected = new List<Camera?>();
+        if (frontSees)
+        {
+            expected.Add(front);
+        }
+
+        if (backSees)
+        {
+            expected.Add(back);
+        }
+
+        Assert.Equal(expected, probe.Cameras);
+        Assert.True(r.IsVisible);
+        Assert.True(plain.IsVisible);
+    }
+
     [Fact]
     public void Headless_frames_still_tell_which_renderers_are_in_view()
     {
