@@ -229,6 +229,7 @@ public static class GameLauncher
         if (options.Scene == StartSceneBuilder.SceneName && options.ReplayPath == null)
         {
             window.PrepareFonts(StartSceneBuilder.FirstFrameFonts, () => !runtimeTask.IsCompleted);
+            window.PrepareFirstFrame(TitleStandIn.Build, () => !runtimeTask.IsCompleted);
         }
 
         var (created, ok) = runtimeTask.GetAwaiter().GetResult();

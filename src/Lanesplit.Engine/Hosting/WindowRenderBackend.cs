@@ -124,6 +124,19 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
         Rl.Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// Draws a runtime into the window's back buffer and waits for the drawing to finish, without
+    /// showing it: the next frame clears over it. Its shaders and states are then compiled for the window.
+    /// </summary>
+    public void DrawUnseen(Runtime runtime, int w, int h)
+    {
+        Rl.Raylib.BeginDrawing();
+        _scene.DrawScene(runtime, w, h);
+        _ui.Draw(runtime, w, h);
+        Rl.Rlgl.DrawRenderBatchActive();
+        RaylibInterop.Finish();
+    }
+
     public unsafe Texture Snapshot(Runtime scene, int width, int height, string name)
     {
         var target = Rl.Raylib.LoadRenderTexture(width, height);

@@ -184,6 +184,22 @@ public sealed class WindowedHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// While <paramref name="waiting"/> holds, builds a small stand-in of the first scene in a runtime of
+    /// its own and draws it once, unseen: the shaders and states the first frame uses are then compiled
+    /// (see <see cref="FirstFrameStandIn"/>). Call after <see cref="PrepareFonts"/>, whose fonts it draws with.
+    /// </summary>
+    public void PrepareFirstFrame(Action<Runtime> standIn, Func<bool> waiting)
+    {
+        ArgumentNullException.ThrowIfNull(standIn);
+        ArgumentNullException.ThrowIfNull(waiting);
+        var backend = _backend ?? throw new ObjectDisposedException(nameof(WindowedHost));
+        if (waiting())
+        {
+            FirstFrameStandIn.Draw(backend, standIn, _log);
+        }
+    }
+
     /// <summary>Frees the picture and fonts and closes the window. Dispose the runtime before this.</summary>
     public void Dispose()
     {

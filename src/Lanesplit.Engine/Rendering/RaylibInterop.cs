@@ -14,6 +14,8 @@ internal static class RaylibInterop
     // One GL for the process: the function's address is looked up once.
     private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
     private static bool _blitLooked;
+    private static unsafe delegate* unmanaged<void> _finish;
+    private static bool _finishLooked;
 
     public static Rl.Color ToRaylib(this Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -85,5 +87,30 @@ internal static class RaylibInterop
 
         blit(0, 0, srcWidth, srcHeight, 0, 0, dstWidth, dstHeight, ColorBufferBit, smooth ? Linear : Nearest);
         return true;
+    }
+
+    /// <summary>Waits until the GL has done everything asked of it so far (glFinish through raylib's loader); nothing when it cannot be found.</summary>
+    public static unsafe void Finish()
+    {
+        var finish = _finish;
+        if (finish == null && !_finishLooked)
+        {
+            _finishLooked = true;
+            try
+            {
+                var lib = NativeLibrary.Load("raylib", typeof(Rl.Raylib).Assembly, null);
+                finish = *(delegate* unmanaged<void>*)NativeLibrary.GetExport(lib, "glad_glFinish");
+                _finish = finish;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                return;
+            }
+        }
+
+        if (finish != null)
+        {
+            finish();
+        }
     }
 }
