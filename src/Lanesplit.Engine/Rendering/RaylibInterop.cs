@@ -10,12 +10,19 @@ internal static class RaylibInterop
     private const uint ColorBufferBit = 0x4000;
     private const uint Nearest = 0x2600;
     private const uint Linear = 0x2601;
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureSwizzleRgba = 0x8E46;
+    private const int One = 1;
+    private const int Red = 0x1903;
 
     // One GL for the process: the function's address is looked up once.
     private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
     private static bool _blitLooked;
     private static unsafe delegate* unmanaged<void> _finish;
     private static bool _finishLooked;
+    private static unsafe delegate* unmanaged<uint, uint, void> _bindTexture;
+    private static unsafe delegate* unmanaged<uint, uint, int*, void> _texParameters;
+    private static bool _swizzleLooked;
 
     public static Rl.Color ToRaylib(this Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -112,5 +119,39 @@ internal static class RaylibInterop
         {
             finish();
         }
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture read as white with that channel as alpha (GL's texture swizzle,
+    /// through raylib's loader); false when the GL has no way to, and the texture is left as it was.
+    /// </summary>
+    public static unsafe bool SampleAsWhiteWithAlpha(uint textureId)
+    {
+        if (!_swizzleLooked)
+        {
+            _swizzleLooked = true;
+            try
+            {
+                var lib = NativeLibrary.Load("raylib", typeof(Rl.Raylib).Assembly, null);
+                _bindTexture = *(delegate* unmanaged<uint, uint, void>*)NativeLibrary.GetExport(lib, "glad_glBindTexture");
+                _texParameters = *(delegate* unmanaged<uint, uint, int*, void>*)NativeLibrary.GetExport(lib, "glad_glTexParameteriv");
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                _bindTexture = null;
+                _texParameters = null;
+            }
+        }
+
+        if (_bindTexture == null || _texParameters == null || textureId == 0)
+        {
+            return false;
+        }
+
+        int* swizzle = stackalloc int[] { One, One, One, Red };
+        _bindTexture(Texture2D, textureId);
+        _texParameters(Texture2D, TextureSwizzleRgba, swizzle);
+        _bindTexture(Texture2D, 0);
+        return true;
     }
 }
