@@ -27,6 +27,7 @@ public sealed class WindowedHost : IDisposable
     private readonly Logger _log;
     private readonly DesktopInput _input;
     private WindowRenderBackend? _backend;
+    private Task<Runtime?>? _standIn;
     private bool _fullScreen;
     private bool _following = true;
     private bool _hadFocus;
@@ -50,11 +51,21 @@ public sealed class WindowedHost : IDisposable
 
         // The atlases rasterise on workers while the window opens; only their upload needs it.
         var fonts = WindowRenderBackend.StartFonts(_log, _options.FontDirectory);
+        if (_options.FirstFrameStandIn is { } standIn)
+        {
+            _standIn = FirstFrameStandIn.Stage(standIn, _options.Width, _options.Height, _log);
+        }
+
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
         Rl.Raylib.InitWindow(Math.Max(160, _options.Width), Math.Max(120, _options.Height), _options.Title);
         if (!Rl.Raylib.IsWindowReady())
         {
+            if (_standIn != null)
+            {
+                FirstFrameStandIn.Discard(_standIn);
+            }
+
             throw new InvalidOperationException("cannot open a window (is there a display? try --headless)");
         }
 
@@ -185,18 +196,29 @@ public sealed class WindowedHost : IDisposable
     }
 
     /// <summary>
-    /// While <paramref name="waiting"/> holds, builds a small stand-in of the first scene in a runtime of
-    /// its own and draws it once, unseen: the shaders and states the first frame uses are then compiled
-    /// (see <see cref="FirstFrameStandIn"/>). Call after <see cref="PrepareFonts"/>, whose fonts it draws with.
+    /// While <paramref name="waiting"/> holds, draws the stand-in of the first scene given in
+    /// <see cref="WindowedHostOptions.FirstFrameStandIn"/> once, unseen: the shaders and states the first
+    /// frame uses are then compiled (see <see cref="FirstFrameStandIn"/>). Call after
+    /// <see cref="PrepareFonts"/>, whose fonts it draws with; nothing without a stand-in.
     /// </summary>
-    public void PrepareFirstFrame(Action<Runtime> standIn, Func<bool> waiting)
+    public void PrepareFirstFrame(Func<bool> waiting)
     {
-        ArgumentNullException.ThrowIfNull(standIn);
         ArgumentNullException.ThrowIfNull(waiting);
         var backend = _backend ?? throw new ObjectDisposedException(nameof(WindowedHost));
+        var staged = _standIn;
+        _standIn = null;
+        if (staged == null)
+        {
+            return;
+        }
+
         if (waiting())
         {
-            FirstFrameStandIn.Draw(backend, standIn, _log);
+            FirstFrameStandIn.Draw(backend, staged, _log);
+        }
+        else
+        {
+            FirstFrameStandIn.Discard(staged);
         }
     }
 
@@ -206,6 +228,12 @@ public sealed class WindowedHost : IDisposable
         if (!IsOpen)
         {
             return;
+        }
+
+        if (_standIn != null)
+        {
+            FirstFrameStandIn.Discard(_standIn);
+            _standIn = null;
         }
 
         _backend?.Dispose();
