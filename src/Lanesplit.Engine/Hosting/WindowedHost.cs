@@ -49,8 +49,9 @@ public sealed class WindowedHost : IDisposable
             _log.Info("window", $"the display refused {retried} connection(s) before taking one");
         }
 
-        // The atlases rasterise on workers while the window opens; only their upload needs it.
-        var fonts = WindowRenderBackend.StartFonts(_log, _options.FontDirectory);
+        // The atlases rasterise on workers while the window opens; only their upload needs it. Even
+        // starting them would keep the window waiting, so a worker starts them too.
+        var fonts = Task.Run(() => WindowRenderBackend.StartFonts(_log, _options.FontDirectory));
         if (_options.FirstFrameStandIn is { } standIn)
         {
             _standIn = FirstFrameStandIn.Stage(standIn, _options.Width, _options.Height, _log);
@@ -85,7 +86,7 @@ public sealed class WindowedHost : IDisposable
             Rl.Raylib.ClearWindowState(Rl.ConfigFlags.VSyncHint);
         }
 
-        _backend = new WindowRenderBackend(fonts);
+        _backend = new WindowRenderBackend(fonts.GetAwaiter().GetResult());
     }
 
     public bool IsOpen { get; private set; }
