@@ -52,6 +52,8 @@ public sealed class WindowedHost : IDisposable
         // The atlases rasterise on workers while the window opens; only their upload needs it. Even
         // starting them would keep the window waiting, so a worker starts them too.
         var fonts = Task.Run(() => WindowRenderBackend.StartFonts(_log, _options.FontDirectory));
+        // The raw clicks come over a connection of their own, which needs no window: it opens beside it.
+        var rawButtons = Task.Run(static () => (Buttons: X11RawButtons.TryOpen(out string? reason), Reason: reason));
         if (_options.FirstFrameStandIn is { } standIn)
         {
             _standIn = FirstFrameStandIn.Stage(standIn, _options.Width, _options.Height, _log);
@@ -67,11 +69,13 @@ public sealed class WindowedHost : IDisposable
                 FirstFrameStandIn.Discard(_standIn);
             }
 
+            rawButtons.GetAwaiter().GetResult().Buttons?.Dispose();
             throw new InvalidOperationException("cannot open a window (is there a display? try --headless)");
         }
 
         IsOpen = true;
-        _input = new DesktopInput(_log, _options.TiltKeys);
+        var (buttons, reason) = rawButtons.GetAwaiter().GetResult();
+        _input = new DesktopInput(_log, _options.TiltKeys, buttons, reason);
         Rl.Raylib.SetWindowMinSize(320, 180);
 
         // Escape pauses the ride; it must not close the window.
