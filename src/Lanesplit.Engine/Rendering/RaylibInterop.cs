@@ -15,14 +15,16 @@ internal static class RaylibInterop
     private const int One = 1;
     private const int Red = 0x1903;
 
-    // One GL for the process: the function's address is looked up once.
-    private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
-    private static bool _blitLooked;
-    private static unsafe delegate* unmanaged<void> _finish;
-    private static bool _finishLooked;
-    private static unsafe delegate* unmanaged<uint, uint, void> _bindTexture;
-    private static unsafe delegate* unmanaged<uint, uint, int*, void> _texParameters;
-    private static bool _swizzleLooked;
+    // Where raylib's GL loader keeps each function, looked up once. The function itself is read from
+    // there at every call: GLFW unloads the GL library when a window closes and the next window's may
+    // load elsewhere, so an address kept from an earlier window can point at nothing.
+    private static nint _blitSlot;
+    private static nint _finishSlot;
+    private static nint _bindTextureSlot;
+    private static nint _texParametersSlot;
+
+    // Read in place of a slot raylib does not have: always null.
+    private static readonly unsafe void* Unavailable = NativeMemory.AllocZeroed((nuint)sizeof(nint));
 
     public static Rl.Color ToRaylib(this Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -71,22 +73,7 @@ internal static class RaylibInterop
     /// </summary>
     public static unsafe bool BlitFramebuffer(int srcWidth, int srcHeight, int dstWidth, int dstHeight, bool smooth)
     {
-        var blit = _blit;
-        if (blit == null && !_blitLooked)
-        {
-            _blitLooked = true;
-            try
-            {
-                var lib = NativeLibrary.Load("raylib", typeof(Rl.Raylib).Assembly, null);
-                blit = *(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>*)NativeLibrary.GetExport(lib, "glad_glBlitFramebuffer");
-                _blit = blit;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-            {
-                return false;
-            }
-        }
-
+        var blit = *(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>*)Slot(ref _blitSlot, "glad_glBlitFramebuffer");
         if (blit == null)
         {
             return false;
@@ -99,22 +86,7 @@ internal static class RaylibInterop
     /// <summary>Waits until the GL has done everything asked of it so far (glFinish through raylib's loader); nothing when it cannot be found.</summary>
     public static unsafe void Finish()
     {
-        var finish = _finish;
-        if (finish == null && !_finishLooked)
-        {
-            _finishLooked = true;
-            try
-            {
-                var lib = NativeLibrary.Load("raylib", typeof(Rl.Raylib).Assembly, null);
-                finish = *(delegate* unmanaged<void>*)NativeLibrary.GetExport(lib, "glad_glFinish");
-                _finish = finish;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-            {
-                return;
-            }
-        }
-
+        var finish = *(delegate* unmanaged<void>*)Slot(ref _finishSlot, "glad_glFinish");
         if (finish != null)
         {
             finish();
@@ -127,31 +99,40 @@ internal static class RaylibInterop
     /// </summary>
     public static unsafe bool SampleAsWhiteWithAlpha(uint textureId)
     {
-        if (!_swizzleLooked)
-        {
-            _swizzleLooked = true;
-            try
-            {
-                var lib = NativeLibrary.Load("raylib", typeof(Rl.Raylib).Assembly, null);
-                _bindTexture = *(delegate* unmanaged<uint, uint, void>*)NativeLibrary.GetExport(lib, "glad_glBindTexture");
-                _texParameters = *(delegate* unmanaged<uint, uint, int*, void>*)NativeLibrary.GetExport(lib, "glad_glTexParameteriv");
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-            {
-                _bindTexture = null;
-                _texParameters = null;
-            }
-        }
-
-        if (_bindTexture == null || _texParameters == null || textureId == 0)
+        var bindTexture = *(delegate* unmanaged<uint, uint, void>*)Slot(ref _bindTextureSlot, "glad_glBindTexture");
+        var texParameters = *(delegate* unmanaged<uint, uint, int*, void>*)Slot(ref _texParametersSlot, "glad_glTexParameteriv");
+        if (bindTexture == null || texParameters == null || textureId == 0)
         {
             return false;
         }
 
         int* swizzle = stackalloc int[] { One, One, One, Red };
-        _bindTexture(Texture2D, textureId);
-        _texParameters(Texture2D, TextureSwizzleRgba, swizzle);
-        _bindTexture(Texture2D, 0);
+        bindTexture(Texture2D, textureId);
+        texParameters(Texture2D, TextureSwizzleRgba, swizzle);
+        bindTexture(Texture2D, 0);
         return true;
+    }
+
+    /// <summary>The address of raylib's loader's slot for a GL function; a slot that always reads null where there is none.</summary>
+    private static unsafe nint Slot(ref nint cache, string name)
+    {
+        if (cache != 0)
+        {
+            return cache;
+        }
+
+        nint slot;
+        try
+        {
+            var lib = NativeLibrary.Load("raylib", typeof(Rl.Raylib).Assembly, null);
+            slot = NativeLibrary.GetExport(lib, name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            slot = (nint)Unavailable;
+        }
+
+        cache = slot;
+        return slot;
     }
 }
