@@ -49,6 +49,8 @@ public sealed class WindowedHost : IDisposable
             _log.Info("window", $"the display refused {retried} connection(s) before taking one");
         }
 
+        WindowCodeWarmup.Start();
+
         // The atlases rasterise on workers while the window opens; only their upload needs it. Even
         // starting them would keep the window waiting, so a worker starts them too.
         var fonts = Task.Run(() => WindowRenderBackend.StartFonts(_log, _options.FontDirectory));
