@@ -29,7 +29,7 @@ internal static class WindowCodeWarmup
         }
     }
 
-    private static void Compile()
+    internal static void Compile()
     {
         const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var type in FirstFrameTypes)
