@@ -49,8 +49,6 @@ public sealed class WindowedHost : IDisposable
             _log.Info("window", $"the display refused {retried} connection(s) before taking one");
         }
 
-        WindowCodeWarmup.Start();
-
         // The atlases rasterise on workers while the window opens; only their upload needs it. Even
         // starting them would keep the window waiting, so a worker starts them too.
         var fonts = Task.Run(() => WindowRenderBackend.StartFonts(_log, _options.FontDirectory));
@@ -61,6 +59,8 @@ public sealed class WindowedHost : IDisposable
             _standIn = FirstFrameStandIn.Stage(standIn, _options.Width, _options.Height, _log);
         }
 
+        // Last before the window: the compiling would only slow the start-up work above.
+        WindowCodeWarmup.Start();
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
         Rl.Raylib.InitWindow(Math.Max(160, _options.Width), Math.Max(120, _options.Height), _options.Title);
