@@ -23,9 +23,11 @@ internal sealed unsafe class FontAtlas
     private readonly int _height;
     private readonly int _levels;
     private readonly byte[] _pixels;
+    private readonly bool _alphaOnly;
 
-    private FontAtlas(Rl.GlyphInfo* glyphs, Rl.Rectangle* recs, int count, int size, int width, int height, byte[] pixels)
+    private FontAtlas(Rl.GlyphInfo* glyphs, Rl.Rectangle* recs, int count, int size, int width, int height, byte[] pixels, bool alphaOnly)
     {
+        _alphaOnly = alphaOnly;
         _glyphs = glyphs;
         _recs = recs;
         _count = count;
@@ -71,38 +73,36 @@ internal sealed unsafe class FontAtlas
             return null;
         }
 
+        // An atlas that is not white throughout keeps its gray too.
         var grayAlpha = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * GrayAlphaBytes);
-        if (!AlphaOnly(grayAlpha, out var alpha))
-        {
-            Rl.Raylib.UnloadImage(image);
-            Rl.Raylib.UnloadFontData(glyphs, codepoints.Length);
-            Rl.Raylib.MemFree(recs);
-            return null;
-        }
-
-        var pixels = new byte[MipChain.TotalBytes(image.Width, image.Height, 1)];
-        alpha.CopyTo(pixels);
-        MipChain.Fill(pixels, image.Width, image.Height, 1);
-        var atlas = new FontAtlas(glyphs, recs, codepoints.Length, size, image.Width, image.Height, pixels);
+        bool alphaOnly = AlphaOnly(grayAlpha, out var alpha);
+        int bytesPerPixel = alphaOnly ? 1 : GrayAlphaBytes;
+        var pixels = new byte[MipChain.TotalBytes(image.Width, image.Height, bytesPerPixel)];
+        (alphaOnly ? alpha : grayAlpha).CopyTo(pixels);
+        MipChain.Fill(pixels, image.Width, image.Height, bytesPerPixel);
+        var atlas = new FontAtlas(glyphs, recs, codepoints.Length, size, image.Width, image.Height, pixels, alphaOnly);
         Rl.Raylib.UnloadImage(image);
         return atlas;
     }
 
     /// <summary>
     /// The alpha of gray and alpha pixels whose gray is white throughout (how Raylib makes its atlases);
-    /// false if any is not, which would need the gray kept.
+    /// false if any is not, which needs the gray kept.
     /// </summary>
     internal static bool AlphaOnly(ReadOnlySpan<byte> grayAlpha, out byte[] alpha)
     {
-        alpha = new byte[grayAlpha.Length / GrayAlphaBytes];
-        for (int i = 0; i < alpha.Length; i++)
+        for (int i = 0; i < grayAlpha.Length; i += GrayAlphaBytes)
         {
-            if (grayAlpha[i * GrayAlphaBytes] != 255)
+            if (grayAlpha[i] != 255)
             {
                 alpha = [];
                 return false;
             }
+        }
 
+        alpha = new byte[grayAlpha.Length / GrayAlphaBytes];
+        for (int i = 0; i < alpha.Length; i++)
+        {
             alpha[i] = grayAlpha[(i * GrayAlphaBytes) + 1];
         }
 
@@ -125,11 +125,19 @@ internal sealed unsafe class FontAtlas
     /// <summary>Uploads the atlas (window thread) and hands its glyph tables to the returned font.</summary>
     public Rl.Font Upload()
     {
-        var texture = Load(_pixels, Rl.PixelFormat.UncompressedGrayscale);
-        if (!RaylibInterop.SampleAsWhiteWithAlpha(texture.Id))
+        Rl.Texture2D texture;
+        if (!_alphaOnly)
         {
-            Rl.Raylib.UnloadTexture(texture);
-            texture = Load(WhiteWithAlpha(_pixels), Rl.PixelFormat.UncompressedGrayAlpha);
+            texture = Load(_pixels, Rl.PixelFormat.UncompressedGrayAlpha);
+        }
+        else
+        {
+            texture = Load(_pixels, Rl.PixelFormat.UncompressedGrayscale);
+            if (!RaylibInterop.SampleAsWhiteWithAlpha(texture.Id))
+            {
+                Rl.Raylib.UnloadTexture(texture);
+                texture = Load(WhiteWithAlpha(_pixels), Rl.PixelFormat.UncompressedGrayAlpha);
+            }
         }
 
         Rl.Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? Rl.TextureFilter.Trilinear : Rl.TextureFilter.Bilinear);

@@ -20,6 +20,22 @@ public class FontAtlasWindowTests
     private const int H = 720;
 
     [Theory]
+    [InlineData(new byte[] { 255, 0, 255, 128, 255, 255 }, new byte[] { 0, 128, 255 })]
+    [InlineData(new byte[] { 255, 0, 254, 128, 255, 255 }, null)] // a gray that is not white: kept as it is
+    [InlineData(new byte[] { }, new byte[] { })]
+    public void Only_an_atlas_white_throughout_is_kept_as_its_alpha(byte[] grayAlpha, byte[]? alpha)
+    {
+        bool kept = FontAtlas.AlphaOnly(grayAlpha, out var found);
+
+        Assert.Equal(alpha != null, kept);
+        Assert.Equal(alpha ?? [], found);
+        if (kept)
+        {
+            Assert.Equal(grayAlpha, FontAtlas.WhiteWithAlpha(found));
+        }
+    }
+
+    [Theory]
     [InlineData(FontFiles.Bold, 120f)] // the largest atlas, drawn larger
     [InlineData(FontFiles.Regular, 40f)] // a mid atlas, drawn smaller: its mipmaps
     [InlineData(FontFiles.CondensedBold, 20f)]
