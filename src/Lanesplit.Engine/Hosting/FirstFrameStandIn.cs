@@ -7,10 +7,10 @@ namespace Lanesplit.Engine.Hosting;
 /// <summary>
 /// A small stand-in of the first scene, in a runtime of its own, drawn once and unseen. Under software
 /// GL a shader's first draw in each combination of textures and states compiles machine code for it
-/// (tens of milliseconds each); the stand-in's draws leave those compiles done for the same shaders
-/// and states in the real first frame. It is built and run for a frame on a worker while the window
-/// opens (no GL: a runtime touches none until a renderer draws it), which also compiles the frame
-/// code both runtimes share.
+/// (tens of milliseconds each, a few even when Mesa's shader cache has it); the stand-in's draws leave
+/// those compiles done for the same shaders and states in the real first frame. It is built and run
+/// for a frame on a worker while the window opens (no GL: a runtime touches none until a renderer
+/// draws it), which also compiles the frame code both runtimes share.
 /// </summary>
 internal static class FirstFrameStandIn
 {
