@@ -204,11 +204,12 @@ public static class GameLauncher
             var made = CreateRuntime(options, log, start, report, dataDir, out bool madeOk);
             return (Runtime: made, Ok: madeOk);
         });
+        bool title = options.Scene == StartSceneBuilder.SceneName && options.ReplayPath == null;
         WindowedHost window;
         try
         {
             var (width, height) = options.WindowSize ?? (1280, 720);
-            window = new WindowedHost(new WindowedHostOptions { Width = width, Height = height, FixedDeltaTime = options.FixedDeltaTimeGiven ? options.FixedDeltaTime : null, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log, TiltKeys = GameSetup.DesktopTiltKeys, Script = script });
+            window = new WindowedHost(new WindowedHostOptions { Width = width, Height = height, FixedDeltaTime = options.FixedDeltaTimeGiven ? options.FixedDeltaTime : null, MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Log = log, TiltKeys = GameSetup.DesktopTiltKeys, Script = script, FirstFrameStandIn = title ? TitleStandIn.Build : null });
         }
         catch (InvalidOperationException e)
         {
@@ -226,9 +227,10 @@ public static class GameLauncher
         }
 
         using var windowScope = window;
-        if (options.Scene == StartSceneBuilder.SceneName && options.ReplayPath == null)
+        if (title)
         {
             window.PrepareFonts(StartSceneBuilder.FirstFrameFonts, () => !runtimeTask.IsCompleted);
+            window.PrepareFirstFrame(() => !runtimeTask.IsCompleted);
         }
 
         var (created, ok) = runtimeTask.GetAwaiter().GetResult();

@@ -54,9 +54,15 @@ internal sealed class DesktopInput : IDisposable
     private bool _rightTriggerLive;
 
     public DesktopInput(Logger log, TiltKeys? tiltKeys)
+        : this(log, tiltKeys, X11RawButtons.TryOpen(out string? reason), reason)
+    {
+    }
+
+    /// <summary>Over raw buttons opened earlier (<see cref="X11RawButtons.TryOpen"/> needs no window), or none for the reason given.</summary>
+    public DesktopInput(Logger log, TiltKeys? tiltKeys, X11RawButtons? rawButtons, string? reason)
     {
         _tiltKeys = tiltKeys;
-        _rawButtons = X11RawButtons.TryOpen(out string? reason);
+        _rawButtons = rawButtons;
         if (_rawButtons == null)
         {
             log.Info("input", $"clicks shorter than a frame can be missed: {reason}");

@@ -124,6 +124,26 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
         Rl.Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// Draws a runtime into a few pixels of the window's back buffer and waits for the drawing to
+    /// finish, without showing it: the next frame clears over it. Its shaders and states are then
+    /// compiled for the window, at the cost of a picture a few pixels across.
+    /// </summary>
+    public void DrawUnseen(Runtime runtime)
+    {
+        const int Side = 8;
+        int w = runtime.Screen.Width;
+        int h = runtime.Screen.Height;
+        Rl.Raylib.BeginDrawing();
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.Viewport(0, 0, Side, Side);
+        _scene.DrawScene(runtime, w, h);
+        _ui.Draw(runtime, w, h);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.Viewport(0, 0, Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+        RaylibInterop.Finish();
+    }
+
     public unsafe Texture Snapshot(Runtime scene, int width, int height, string name)
     {
         var target = Rl.Raylib.LoadRenderTexture(width, height);

@@ -27,6 +27,7 @@ public sealed class WindowedHost : IDisposable
     private readonly Logger _log;
     private readonly DesktopInput _input;
     private WindowRenderBackend? _backend;
+    private Task<Runtime?>? _standIn;
     private bool _fullScreen;
     private bool _following = true;
     private bool _hadFocus;
@@ -48,18 +49,35 @@ public sealed class WindowedHost : IDisposable
             _log.Info("window", $"the display refused {retried} connection(s) before taking one");
         }
 
-        // The atlases rasterise on workers while the window opens; only their upload needs it.
-        var fonts = WindowRenderBackend.StartFonts(_log, _options.FontDirectory);
+        // The atlases rasterise on workers while the window opens; only their upload needs it. Even
+        // starting them would keep the window waiting, so a worker starts them too.
+        var fonts = Task.Run(() => WindowRenderBackend.StartFonts(_log, _options.FontDirectory));
+        // The raw clicks come over a connection of their own, which needs no window: it opens beside it.
+        var rawButtons = Task.Run(static () => (Buttons: X11RawButtons.TryOpen(out string? reason), Reason: reason));
+        if (_options.FirstFrameStandIn is { } standIn)
+        {
+            _standIn = FirstFrameStandIn.Stage(standIn, _options.Width, _options.Height, _log);
+        }
+
+        // Last before the window: the compiling would only slow the start-up work above.
+        WindowCodeWarmup.Start();
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
         Rl.Raylib.InitWindow(Math.Max(160, _options.Width), Math.Max(120, _options.Height), _options.Title);
         if (!Rl.Raylib.IsWindowReady())
         {
+            if (_standIn != null)
+            {
+                FirstFrameStandIn.Discard(_standIn);
+            }
+
+            rawButtons.GetAwaiter().GetResult().Buttons?.Dispose();
             throw new InvalidOperationException("cannot open a window (is there a display? try --headless)");
         }
 
         IsOpen = true;
-        _input = new DesktopInput(_log, _options.TiltKeys);
+        var (buttons, reason) = rawButtons.GetAwaiter().GetResult();
+        _input = new DesktopInput(_log, _options.TiltKeys, buttons, reason);
         Rl.Raylib.SetWindowMinSize(320, 180);
 
         // Escape pauses the ride; it must not close the window.
@@ -74,7 +92,7 @@ public sealed class WindowedHost : IDisposable
             Rl.Raylib.ClearWindowState(Rl.ConfigFlags.VSyncHint);
         }
 
-        _backend = new WindowRenderBackend(fonts);
+        _backend = new WindowRenderBackend(fonts.GetAwaiter().GetResult());
     }
 
     public bool IsOpen { get; private set; }
@@ -184,12 +202,45 @@ public sealed class WindowedHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// While <paramref name="waiting"/> holds, draws the stand-in of the first scene given in
+    /// <see cref="WindowedHostOptions.FirstFrameStandIn"/> once, unseen: the shaders and states the first
+    /// frame uses are then compiled (see <see cref="FirstFrameStandIn"/>). Call after
+    /// <see cref="PrepareFonts"/>, whose fonts it draws with; nothing without a stand-in.
+    /// </summary>
+    public void PrepareFirstFrame(Func<bool> waiting)
+    {
+        ArgumentNullException.ThrowIfNull(waiting);
+        var backend = _backend ?? throw new ObjectDisposedException(nameof(WindowedHost));
+        var staged = _standIn;
+        _standIn = null;
+        if (staged == null)
+        {
+            return;
+        }
+
+        if (waiting())
+        {
+            FirstFrameStandIn.Draw(backend, staged, _log);
+        }
+        else
+        {
+            FirstFrameStandIn.Discard(staged);
+        }
+    }
+
     /// <summary>Frees the picture and fonts and closes the window. Dispose the runtime before this.</summary>
     public void Dispose()
     {
         if (!IsOpen)
         {
             return;
+        }
+
+        if (_standIn != null)
+        {
+            FirstFrameStandIn.Discard(_standIn);
+            _standIn = null;
         }
 
         _backend?.Dispose();

@@ -42,4 +42,10 @@ public sealed class WindowedHostOptions
 
     /// <summary>Where the fonts are read from (tests point it at the source tree); beside the executable when null.</summary>
     internal string? FontDirectory { get; init; }
+
+    /// <summary>
+    /// Builds a small stand-in of the first scene: it is built on a worker while the window opens and
+    /// drawn once, unseen, by <see cref="WindowedHost.PrepareFirstFrame"/>; none when null.
+    /// </summary>
+    public Action<Runtime>? FirstFrameStandIn { get; init; }
 }

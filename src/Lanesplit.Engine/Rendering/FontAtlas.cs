@@ -4,14 +4,16 @@ namespace Lanesplit.Engine.Rendering;
 
 /// <summary>
 /// A font rasterised at one size into an atlas with its mipmaps, still in main memory: made on any
-/// thread (no GL), turned into a Raylib font on the window's thread by <see cref="Upload"/>.
+/// thread (no GL), turned into a Raylib font on the window's thread by <see cref="Upload"/>. The atlas
+/// is white throughout with the glyphs' coverage as alpha, so only the alpha is kept and uploaded
+/// (half the bytes of gray and alpha: the 96 px atlas is 2048 x 2048), read back as white by the GL.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
     /// <summary>Space around each glyph in the atlas, as Raylib leaves it.</summary>
     private const int Padding = 4;
 
-    private const int BytesPerPixel = 2;
+    private const int GrayAlphaBytes = 2;
 
     private Rl.GlyphInfo* _glyphs;
     private Rl.Rectangle* _recs;
@@ -21,9 +23,11 @@ internal sealed unsafe class FontAtlas
     private readonly int _height;
     private readonly int _levels;
     private readonly byte[] _pixels;
+    private readonly bool _alphaOnly;
 
-    private FontAtlas(Rl.GlyphInfo* glyphs, Rl.Rectangle* recs, int count, int size, int width, int height, byte[] pixels)
+    private FontAtlas(Rl.GlyphInfo* glyphs, Rl.Rectangle* recs, int count, int size, int width, int height, byte[] pixels, bool alphaOnly)
     {
+        _alphaOnly = alphaOnly;
         _glyphs = glyphs;
         _recs = recs;
         _count = count;
@@ -69,22 +73,71 @@ internal sealed unsafe class FontAtlas
             return null;
         }
 
-        var pixels = new byte[MipChain.TotalBytes(image.Width, image.Height, BytesPerPixel)];
-        new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * BytesPerPixel).CopyTo(pixels);
-        MipChain.Fill(pixels, image.Width, image.Height, BytesPerPixel);
-        var atlas = new FontAtlas(glyphs, recs, codepoints.Length, size, image.Width, image.Height, pixels);
+        // An atlas that is not white throughout keeps its gray too.
+        var grayAlpha = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * GrayAlphaBytes);
+        bool alphaOnly = AlphaOnly(grayAlpha, out var alpha);
+        int bytesPerPixel = alphaOnly ? 1 : GrayAlphaBytes;
+        var pixels = new byte[MipChain.TotalBytes(image.Width, image.Height, bytesPerPixel)];
+        (alphaOnly ? alpha : grayAlpha).CopyTo(pixels);
+        MipChain.Fill(pixels, image.Width, image.Height, bytesPerPixel);
+        var atlas = new FontAtlas(glyphs, recs, codepoints.Length, size, image.Width, image.Height, pixels, alphaOnly);
         Rl.Raylib.UnloadImage(image);
         return atlas;
+    }
+
+    /// <summary>
+    /// The alpha of gray and alpha pixels whose gray is white throughout (how Raylib makes its atlases);
+    /// false if any is not, which needs the gray kept.
+    /// </summary>
+    internal static bool AlphaOnly(ReadOnlySpan<byte> grayAlpha, out byte[] alpha)
+    {
+        for (int i = 0; i < grayAlpha.Length; i += GrayAlphaBytes)
+        {
+            if (grayAlpha[i] != 255)
+            {
+                alpha = [];
+                return false;
+            }
+        }
+
+        alpha = new byte[grayAlpha.Length / GrayAlphaBytes];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = grayAlpha[(i * GrayAlphaBytes) + 1];
+        }
+
+        return true;
+    }
+
+    /// <summary>The pixels as gray and alpha, white throughout: for a GL that cannot read one channel as alpha.</summary>
+    internal static byte[] WhiteWithAlpha(ReadOnlySpan<byte> alpha)
+    {
+        var grayAlpha = new byte[alpha.Length * GrayAlphaBytes];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            grayAlpha[i * GrayAlphaBytes] = 255;
+            grayAlpha[(i * GrayAlphaBytes) + 1] = alpha[i];
+        }
+
+        return grayAlpha;
     }
 
     /// <summary>Uploads the atlas (window thread) and hands its glyph tables to the returned font.</summary>
     public Rl.Font Upload()
     {
         Rl.Texture2D texture;
-        fixed (byte* p = _pixels)
+        if (!_alphaOnly)
         {
-            var image = new Rl.Image { Data = p, Width = _width, Height = _height, Mipmaps = _levels, Format = Rl.PixelFormat.UncompressedGrayAlpha };
-            texture = Rl.Raylib.LoadTextureFromImage(image);
+            texture = Load(_pixels, Rl.PixelFormat.UncompressedGrayAlpha);
+        }
+        else
+        {
+            texture = Load(_pixels, Rl.PixelFormat.UncompressedGrayscale);
+            if (!RaylibInterop.SampleAsWhiteWithAlpha(texture.Id))
+            {
+                Rl.Raylib.UnloadTexture(texture);
+                texture = Load(WhiteWithAlpha(_pixels), Rl.PixelFormat.UncompressedGrayAlpha);
+            }
         }
 
         Rl.Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? Rl.TextureFilter.Trilinear : Rl.TextureFilter.Bilinear);
@@ -100,6 +153,15 @@ internal sealed unsafe class FontAtlas
         _glyphs = null;
         _recs = null;
         return font;
+    }
+
+    private Rl.Texture2D Load(byte[] pixels, Rl.PixelFormat format)
+    {
+        fixed (byte* p = pixels)
+        {
+            var image = new Rl.Image { Data = p, Width = _width, Height = _height, Mipmaps = _levels, Format = format };
+            return Rl.Raylib.LoadTextureFromImage(image);
+        }
     }
 
     /// <summary>Frees the glyph tables of an atlas that was never uploaded.</summary>

@@ -10,10 +10,21 @@ internal static class RaylibInterop
     private const uint ColorBufferBit = 0x4000;
     private const uint Nearest = 0x2600;
     private const uint Linear = 0x2601;
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureSwizzleRgba = 0x8E46;
+    private const int One = 1;
+    private const int Red = 0x1903;
 
-    // One GL for the process: the function's address is looked up once.
-    private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
-    private static bool _blitLooked;
+    // Where raylib's GL loader keeps each function, looked up once. The function itself is read from
+    // there at every call: GLFW unloads the GL library when a window closes and the next window's may
+    // load elsewhere, so an address kept from an earlier window can point at nothing.
+    private static nint _blitSlot;
+    private static nint _finishSlot;
+    private static nint _bindTextureSlot;
+    private static nint _texParametersSlot;
+
+    // Read in place of a slot raylib does not have: always null.
+    private static readonly unsafe void* Unavailable = NativeMemory.AllocZeroed((nuint)sizeof(nint));
 
     public static Rl.Color ToRaylib(this Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -62,22 +73,7 @@ internal static class RaylibInterop
     /// </summary>
     public static unsafe bool BlitFramebuffer(int srcWidth, int srcHeight, int dstWidth, int dstHeight, bool smooth)
     {
-        var blit = _blit;
-        if (blit == null && !_blitLooked)
-        {
-            _blitLooked = true;
-            try
-            {
-                var lib = NativeLibrary.Load("raylib", typeof(Rl.Raylib).Assembly, null);
-                blit = *(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>*)NativeLibrary.GetExport(lib, "glad_glBlitFramebuffer");
-                _blit = blit;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-            {
-                return false;
-            }
-        }
-
+        var blit = *(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>*)Slot(ref _blitSlot, "glad_glBlitFramebuffer");
         if (blit == null)
         {
             return false;
@@ -85,5 +81,58 @@ internal static class RaylibInterop
 
         blit(0, 0, srcWidth, srcHeight, 0, 0, dstWidth, dstHeight, ColorBufferBit, smooth ? Linear : Nearest);
         return true;
+    }
+
+    /// <summary>Waits until the GL has done everything asked of it so far (glFinish through raylib's loader); nothing when it cannot be found.</summary>
+    public static unsafe void Finish()
+    {
+        var finish = *(delegate* unmanaged<void>*)Slot(ref _finishSlot, "glad_glFinish");
+        if (finish != null)
+        {
+            finish();
+        }
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture read as white with that channel as alpha (GL's texture swizzle,
+    /// through raylib's loader); false when the GL has no way to, and the texture is left as it was.
+    /// </summary>
+    public static unsafe bool SampleAsWhiteWithAlpha(uint textureId)
+    {
+        var bindTexture = *(delegate* unmanaged<uint, uint, void>*)Slot(ref _bindTextureSlot, "glad_glBindTexture");
+        var texParameters = *(delegate* unmanaged<uint, uint, int*, void>*)Slot(ref _texParametersSlot, "glad_glTexParameteriv");
+        if (bindTexture == null || texParameters == null || textureId == 0)
+        {
+            return false;
+        }
+
+        int* swizzle = stackalloc int[] { One, One, One, Red };
+        bindTexture(Texture2D, textureId);
+        texParameters(Texture2D, TextureSwizzleRgba, swizzle);
+        bindTexture(Texture2D, 0);
+        return true;
+    }
+
+    /// <summary>The address of raylib's loader's slot for a GL function; a slot that always reads null where there is none.</summary>
+    private static unsafe nint Slot(ref nint cache, string name)
+    {
+        if (cache != 0)
+        {
+            return cache;
+        }
+
+        nint slot;
+        try
+        {
+            var lib = NativeLibrary.Load("raylib", typeof(Rl.Raylib).Assembly, null);
+            slot = NativeLibrary.GetExport(lib, name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            slot = (nint)Unavailable;
+        }
+
+        cache = slot;
+        return slot;
     }
 }

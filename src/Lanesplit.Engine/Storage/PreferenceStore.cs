@@ -171,7 +171,15 @@ public sealed class PreferenceStore : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         BeforeWrite?.Invoke(key);
         var id = new PreferenceKey(PreferenceFile.KindInt, key);
-        Remember(id, _values.Ints.TryGetValue(key, out var old) ? old : null);
+        // The value held is the file's or is waiting to be written: the same value again has nothing to
+        // write (a marker set to what it already is at every start would cost a commit in the first frame).
+        bool had = _values.Ints.TryGetValue(key, out var old);
+        if (had && old == value)
+        {
+            return;
+        }
+
+        Remember(id, had ? old : null);
         _values.Ints[key] = value;
         Persist(id, value);
     }
@@ -182,7 +190,13 @@ public sealed class PreferenceStore : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         BeforeWrite?.Invoke(key);
         var id = new PreferenceKey(PreferenceFile.KindFloat, key);
-        Remember(id, _values.Floats.TryGetValue(key, out var old) ? old : null);
+        bool had = _values.Floats.TryGetValue(key, out var old);
+        if (had && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+        {
+            return;
+        }
+
+        Remember(id, had ? old : null);
         _values.Floats[key] = value;
         // SQLite has no NaN: it is kept as NULL and read back as NaN.
         Persist(id, float.IsNaN(value) ? DBNull.Value : (double)value);
@@ -196,7 +210,13 @@ public sealed class PreferenceStore : IDisposable
         BeforeWrite?.Invoke(key);
         value ??= "";
         var id = new PreferenceKey(PreferenceFile.KindString, key);
-        Remember(id, _values.Strings.TryGetValue(key, out var old) ? old : null);
+        bool had = _values.Strings.TryGetValue(key, out var old);
+        if (had && string.Equals(old, value, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        Remember(id, had ? old : null);
         _values.Strings[key] = value;
         Persist(id, value);
     }

@@ -60,6 +60,66 @@ public sealed class StoreRobustnessTests : IDisposable
     }
 
     [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("NaN")]
+    [InlineData("string")]
+    public void A_value_set_again_to_what_the_file_holds_writes_nothing_and_a_kept_change_stays_kept(string kind)
+    {
+        using (var store = OpenFile())
+        {
+            Set(store, kind, 1);
+            store.SimulateFullDisk = true;
+
+            // Nothing to write: no failed commit, nothing unsaved.
+            Set(store, kind, 1);
+            Assert.Equal(0, store.UnsavedWrites);
+            Assert.DoesNotContain(_log.Recent, l => l.Contains("failed", StringComparison.Ordinal));
+
+            // A change the disk refused stays kept through a set to the same value, and through a set
+            // back to what the file holds.
+            Set(store, kind, 2);
+            Set(store, kind, 2);
+            Assert.Equal(1, store.UnsavedWrites);
+            Set(store, kind, 3);
+            Set(store, kind, 1);
+            Assert.Equal(1, store.UnsavedWrites);
+            Set(store, kind, 3);
+            store.SimulateFullDisk = false;
+            Assert.True(store.Save());
+        }
+
+        using var reopened = OpenFile();
+        Assert.Equal(Get(reopened, kind), Value(kind, 3));
+    }
+
+    private static void Set(PreferenceStore store, string kind, int n)
+    {
+        switch (Value(kind, n))
+        {
+            case int i: store.SetInt("Key", i); break;
+            case float f: store.SetFloat("Key", f); break;
+            default: store.SetString("Key", (string)Value(kind, n)); break;
+        }
+    }
+
+    private static object Get(PreferenceStore store, string kind) => kind switch
+    {
+        "int" => store.GetInt("Key"),
+        "float" or "NaN" => store.GetFloat("Key"),
+        _ => store.GetString("Key"),
+    };
+
+    // NaN is stored as NULL: it must still compare as the same value.
+    private static object Value(string kind, int n) => kind switch
+    {
+        "int" => n * 10,
+        "float" => n * 0.25f,
+        "NaN" => n == 1 ? float.NaN : n * 0.25f,
+        _ => "v" + n,
+    };
+
+    [Theory]
     [InlineData("save")]
     [InlineData("close")]
     public void Kept_writes_are_tried_again_without_a_new_write(string moment)

@@ -258,7 +258,7 @@ public sealed class UiWindowTests
         return new Texture(W, H, rgba, "halves") { Filter = TextureFilterMode.Point, Repeat = false };
     }
 
-    private static string? FontsInSourceTree()
+    internal static string? FontsInSourceTree()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -91,7 +91,7 @@ internal static class Roadside
     }
 
 
-    private static Texture Asphalt()
+    internal static Texture Asphalt()
     {
         // Speckled grey; a fixed hash instead of a random source, so it is the same every run.
         return Texture.Generate(64, 64, static (x, y) =>

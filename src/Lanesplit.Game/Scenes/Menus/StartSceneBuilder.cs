@@ -21,14 +21,7 @@ public static class StartSceneBuilder
 
     public static void Build(Runtime rt)
     {
-        var look = rt.CreateObject("Look").AddComponent<RenderSettings>();
-        look.FogStart = 40f;
-        look.FogEnd = 260f;
-        var sun = rt.CreateObject("Sun").AddComponent<Light>();
-        sun.Transform.Rotation = Rotations.FromEuler(35f, -40f, 0f);
-        sun.Color = Color.FromBytes(255, 244, 226);
-        sun.Intensity = 1.05f;
-        CameraAt(rt, new Vector3(2.6f, 1.5f, -4.2f), lookAt: new Vector3(0f, 1.1f, 0.8f));
+        Daylight(rt);
 
         Roadside.Build(rt);
         var bike = BikeShowroom.Build(rt, 0);
@@ -41,6 +34,19 @@ public static class StartSceneBuilder
         var loader = rt.CreateObject("StartScreen").AddComponent<StartScreen>();
         loader.levelName = GarageSceneBuilder.SceneName;
         TitleAndBar(rt, loader);
+    }
+
+    /// <summary>The title's fog, sun and camera (the stand-in of the first frame shares them).</summary>
+    internal static void Daylight(Runtime rt)
+    {
+        var look = rt.CreateObject("Look").AddComponent<RenderSettings>();
+        look.FogStart = 40f;
+        look.FogEnd = 260f;
+        var sun = rt.CreateObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Rotations.FromEuler(35f, -40f, 0f);
+        sun.Color = Color.FromBytes(255, 244, 226);
+        sun.Intensity = 1.05f;
+        CameraAt(rt, new Vector3(2.6f, 1.5f, -4.2f), lookAt: new Vector3(0f, 1.1f, 0.8f));
     }
 
     private static void TitleAndBar(Runtime rt, StartScreen loader)
