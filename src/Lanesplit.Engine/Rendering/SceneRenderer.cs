@@ -42,6 +42,9 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     /// </summary>
     internal const float VertexLitBeyondSquared = 40f * 40f;
 
+    /// <summary>The reflective shader's mark: a pixel less opaque than this is a sheen.</summary>
+    internal const float SheenAlpha = 0.999f;
+
     private readonly LitVariants _variants = new();
     private IReadOnlyList<Texture> _lightmaps = [];
     private bool _highlight = true;
@@ -283,6 +286,11 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         bool reflective = material.Shader == SurfaceShader.Reflective;
         bool baked = !reflective && (uint)lightmapIndex < (uint)_lightmaps.Count;
         int flags = reflective ? LitVariants.Reflective : (instanced ? LitVariants.Instanced : 0) | (baked ? LitVariants.Lightmapped : 0);
+        if (reflective && IsSheen(material))
+        {
+            flags |= LitVariants.Sheen;
+        }
+
         if (material.Unlit || !_highlight || (_vertexLighting && (far || material.Specular <= VertexLitSpecular)))
         {
             flags |= LitVariants.VertexLit;
@@ -327,6 +335,12 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
 
         return true;
     }
+
+    /// <summary>
+    /// Untextured and see-through: every pixel's alpha is under the reflective shader's opaque mark
+    /// (vertex colours reach at most 1), so it shows the mirror image alone.
+    /// </summary>
+    internal static bool IsSheen(Material material) => material.Texture == null && material.Color.A < SheenAlpha;
 
     private static void EndMaterial(Material material)
     {

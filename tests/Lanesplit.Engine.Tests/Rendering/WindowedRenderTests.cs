@@ -76,10 +76,11 @@ public class WindowedRenderTests
     /// highlight (pixel-lit) and compares the middle of both.
     /// </summary>
     [Theory]
-    [InlineData("facing the sun, no fog", 0f, false, false)]
-    [InlineData("tilted, linear fog", 35f, true, false)]
-    [InlineData("seen from behind, double-sided", 180f, false, true)]
-    public void Vertex_and_pixel_lighting_agree_on_matte_faces(string name, float tilt, bool fog, bool doubleSided)
+    [InlineData("facing the sun, no fog", 0f, false, false, false)]
+    [InlineData("tilted, linear fog", 35f, true, false, false)]
+    [InlineData("seen from behind, double-sided", 180f, false, true, false)]
+    [InlineData("glowing, linear fog", 35f, true, false, true)]
+    public void Vertex_and_pixel_lighting_agree_on_matte_faces(string name, float tilt, bool fog, bool doubleSided, bool emissive)
     {
         if (!RenderPreview.DisplayAvailable)
         {
@@ -98,8 +99,9 @@ public class WindowedRenderTests
 
         var face = Primitives.Quad(3f, 3f);
         var tint = new Color(0.7f, 0.5f, 0.3f);
-        var matte = new Material(tint) { Specular = 0f, DoubleSided = doubleSided, ReceiveFog = fog };
-        var glossy = new Material(tint) { Specular = 1f, Shininess = 4000f, DoubleSided = doubleSided, ReceiveFog = fog };
+        var glow = emissive ? new Color(0.25f, 0.1f, 0f) : Color.Black;
+        var matte = new Material(tint) { Specular = 0f, DoubleSided = doubleSided, ReceiveFog = fog, Emission = glow };
+        var glossy = new Material(tint) { Specular = 1f, Shininess = 4000f, DoubleSided = doubleSided, ReceiveFog = fog, Emission = glow };
         var pose = Rotations.FromEuler(tilt, 0f, 0f);
         w.AddRenderer(face, matte, new Vector3(-1.7f, 0f, 0f)).Transform.Rotation = pose;
         w.AddRenderer(face, glossy, new Vector3(1.7f, 0f, 0f)).Transform.Rotation = pose;
@@ -115,6 +117,52 @@ public class WindowedRenderTests
         Assert.True(
             Math.Abs(vertexLit.R - pixelLit.R) <= 4 && Math.Abs(vertexLit.G - pixelLit.G) <= 4 && Math.Abs(vertexLit.B - pixelLit.B) <= 4,
             $"{name}: vertex-lit {vertexLit} against pixel-lit {pixelLit}");
+    }
+
+    /// <summary>
+    /// An unlit surface shows its colour (and its glow) whatever the sun and sky do, with fog still
+    /// laid over it where it takes fog: the vertex-lit path folds the light into the vertices.
+    /// </summary>
+    [Theory]
+    [InlineData("plain", false, false)]
+    [InlineData("glowing", true, false)]
+    [InlineData("fogged", false, true)]
+    public void Unlit_surfaces_show_their_own_colour(string name, bool emissive, bool fog)
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        using var w = new RenderTestWorld(W, H);
+        w.AddCamera(new Vector3(0f, 0f, -8f)).ClearWithSky = false;
+        var look = w.Runtime.CreateObject("Look").AddComponent<RenderSettings>();
+        look.Fog = fog ? FogMode.Linear : FogMode.None;
+        look.FogStart = 0f;
+        look.FogEnd = 16f;
+        look.FogColor = new Color(0f, 0f, 1f);
+        var sun = w.Runtime.CreateObject("Sun").AddComponent<Light>();
+        sun.Intensity = 3f;
+
+        var tint = new Color(0.6f, 0.4f, 0.2f);
+        var unlit = new Material(tint) { Unlit = true, Emission = emissive ? new Color(0.2f, 0.2f, 0f) : Color.Black, ReceiveFog = fog };
+        w.AddRenderer(Primitives.Quad(3f, 3f), unlit, Vector3.Zero);
+
+        var cam = Camera.Main(w.Runtime)!;
+        var at = cam.WorldToScreenPoint(Vector3.Zero, new Vector2(W, H));
+        var px = Pixel(RenderPreview.Capture(w.Runtime, W, H, 2, PreviewPath($"unlit {name}.png")), W, (int)at.X, (int)at.Y);
+
+        // Linear fog from 0 to 16 m half covers a face 8 m away.
+        float f = fog ? 0.5f : 0f;
+        float glowR = emissive ? 0.2f : 0f;
+        float glowG = emissive ? 0.2f : 0f;
+        var expected = (
+            R: (int)MathF.Round(255f * ((tint.R + glowR) * (1f - f))),
+            G: (int)MathF.Round(255f * ((tint.G + glowG) * (1f - f))),
+            B: (int)MathF.Round(255f * ((tint.B * (1f - f)) + f)));
+        Assert.True(
+            Math.Abs(px.R - expected.R) <= 3 && Math.Abs(px.G - expected.G) <= 3 && Math.Abs(px.B - expected.B) <= 3,
+            $"{name}: {px} against {expected}");
     }
 
     [Fact]
