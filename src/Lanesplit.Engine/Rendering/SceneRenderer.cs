@@ -291,6 +291,11 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
             flags |= LitVariants.Sheen;
         }
 
+        if (material.Texture == null)
+        {
+            flags |= LitVariants.Untextured;
+        }
+
         if (material.Unlit || !_highlight || (_vertexLighting && (far || material.Specular <= VertexLitSpecular)))
         {
             flags |= LitVariants.VertexLit;

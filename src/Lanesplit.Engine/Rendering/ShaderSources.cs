@@ -23,6 +23,9 @@ internal static class ShaderSources
     /// </summary>
     public const string VertexLightDefine = "#define VERTEX_LIGHT\n";
 
+    /// <summary>For materials without a texture: their white stand-in multiplies by one, so it is not read.</summary>
+    public const string UntexturedDefine = "#define UNTEXTURED\n";
+
     /// <summary>The reflective variant for a see-through, untextured surface: the mirror image alone.</summary>
     public const string SheenDefine = "#define SHEEN\n";
 
@@ -222,7 +225,11 @@ internal static class ShaderSources
             vec3 color;
             float alpha;
         #else
+        #ifdef UNTEXTURED
+            vec4 albedo = fragColor;
+        #else
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
+        #endif
         #ifdef VERTEX_LIGHT
         #if defined(LIGHTMAP) || defined(REFLECTIVE)
             vec3 ambient = fragAmbient;
@@ -300,29 +307,27 @@ internal static class ShaderSources
 
     /// <summary>
     /// Full-view sky: a quad given in clip space, just in front of the far plane. Each corner carries
-    /// the world points its view ray passes on the near and far planes (both vary linearly over the
-    /// screen), so a pixel's ray costs one subtraction instead of a matrix product.
+    /// its view ray from the near to the far plane (it varies linearly over the screen), so a pixel's
+    /// ray is interpolated instead of a matrix product.
     /// </summary>
     public const string SkyVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 inverseViewProjection;
-        out vec3 nearPoint;
-        out vec3 farPoint;
+        // Near to far point: linear over the screen too, so one vector instead of both points.
+        out vec3 viewRay;
         void main()
         {
             vec4 far = inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
             vec4 near = inverseViewProjection * vec4(vertexPosition.xy, -1.0, 1.0);
-            farPoint = far.xyz / far.w;
-            nearPoint = near.xyz / near.w;
+            viewRay = far.xyz / far.w - near.xyz / near.w;
             gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
-        in vec3 nearPoint;
-        in vec3 farPoint;
+        in vec3 viewRay;
         uniform vec3 cameraPosition;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -334,7 +339,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec3 dir = normalize(farPoint - nearPoint);
+            vec3 dir = normalize(viewRay);
             // One power for the gradient; the sun's whole powers by squaring: a logarithm or an
             // exponential is a long polynomial per pixel in software GL, a product is one operation.
             bool up = dir.y >= 0.0;
