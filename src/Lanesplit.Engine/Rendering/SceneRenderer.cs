@@ -363,7 +363,9 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
         Rl.Rlgl.DrawRenderBatchActive();
-        _sky.Set(s, inverse, eye, sunDirection, new Vector4(sunColor, disc ? 1f : 0f));
+        // A sun too far out of view to tint a pixel costs its pixels nothing.
+        bool sunShows = disc && SunGlowReach.CanShow(inverse, sunDirection, sunColor);
+        _sky.Set(s, inverse, eye, sunDirection, new Vector4(sunColor, sunShows ? 1f : 0f));
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.SetShader(_sky.Shader.Id, _sky.Shader.Locs);
