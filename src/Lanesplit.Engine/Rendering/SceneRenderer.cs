@@ -55,6 +55,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     private Logger? _log;
     private int _offscreenFrame = -1;
     private SkyShader _sky;
+    private SkyShader _skyWithSun;
     private Rl.Material _material;
     private Rl.Texture2D _white;
 
@@ -365,10 +366,12 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         Rl.Rlgl.DrawRenderBatchActive();
         // A sun too far out of view to tint a pixel costs its pixels nothing.
         bool sunShows = disc && SunGlowReach.CanShow(inverse, sunDirection, sunColor);
-        _sky.Set(s, inverse, eye, sunDirection, new Vector4(sunColor, sunShows ? 1f : 0f));
+        // A branch on a uniform still costs every pixel both sides under software GL: two variants.
+        var sky = sunShows ? _skyWithSun : _sky;
+        sky.Set(s, inverse, eye, sunDirection, new Vector4(sunColor, 1f));
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
-        Rl.Rlgl.SetShader(_sky.Shader.Id, _sky.Shader.Locs);
+        Rl.Rlgl.SetShader(sky.Shader.Id, sky.Shader.Locs);
         Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(255, 255, 255, 255);
         Rl.Rlgl.Vertex3f(-1f, -1f, 0f);
@@ -533,7 +536,8 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
 
         try
         {
-            _sky = SkyShader.Load();
+            _sky = SkyShader.Load(sun: false);
+            _skyWithSun = SkyShader.Load(sun: true);
         }
         catch (InvalidOperationException e)
         {
@@ -573,6 +577,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         _variants.Dispose();
 
         Rl.Raylib.UnloadShader(_sky.Shader);
+        Rl.Raylib.UnloadShader(_skyWithSun.Shader);
         // The material's shader and texture are ours or Raylib's defaults: free only its map array.
         Rl.Raylib.MemFree(_material.Maps);
     }

@@ -326,6 +326,9 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The sky variant with the sun's disc and glow; without it a pixel pays for the gradient alone.</summary>
+    public const string SunDefine = "#define SUN\n";
+
     public const string SkyFragment = """
         in vec3 viewRay;
         uniform vec3 cameraPosition;
@@ -333,7 +336,7 @@ internal static class ShaderSources
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
         uniform vec3 sunDirection;
-        // rgb: sun colour times intensity, a: 1 = draw the disc
+        // rgb: sun colour times intensity (the SUN variant draws its disc and glow)
         uniform vec4 sunColor;
         out vec4 finalColor;
 
@@ -345,7 +348,7 @@ internal static class ShaderSources
             bool up = dir.y >= 0.0;
             float t = exp2(log2(max(abs(dir.y), 1e-6)) * (up ? 0.55 : 0.35));
             vec3 color = mix(skyHorizon, up ? skyTop : skyBottom, t);
-            if (sunColor.a > 0.5)
+        #ifdef SUN
             {
                 float d = clamp(dot(dir, -sunDirection), 0.0, 1.0);
                 float d2 = d * d;
@@ -360,6 +363,7 @@ internal static class ShaderSources
                 // d^900 = d^512 d^256 d^128 d^4: the disc; d^12: the glow around it.
                 color += sunColor.rgb * (d512 * d256 * d128 * d4 * 1.5 + d8 * d4 * 0.18);
             }
+        #endif
 
             finalColor = vec4(color, 1.0);
         }

@@ -119,6 +119,30 @@ public class WindowedRenderTests
             $"{name}: vertex-lit {vertexLit} against pixel-lit {pixelLit}");
     }
 
+    /// <summary>The sun's disc shows where it stands in the view, and leaving it out elsewhere leaves the sky as the gradient alone.</summary>
+    [Fact]
+    public void The_sun_disc_shows_in_the_sky_where_the_sun_stands()
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        using var w = new RenderTestWorld(W, H);
+        w.AddCamera(Vector3.Zero, new Vector3(-20f, 0f, 0f));
+        var look = w.Runtime.CreateObject("Look").AddComponent<RenderSettings>();
+        look.Fog = FogMode.None;
+        var sun = w.Runtime.CreateObject("Sun").AddComponent<Light>();
+        // Sunlight coming from 20 degrees up straight ahead: the sun stands in the middle of the picture.
+        sun.Transform.Rotation = Rotations.FromEuler(20f, 180f, 0f);
+
+        var px = RenderPreview.Capture(w.Runtime, W, H, 2, PreviewPath("sun disc.png"));
+
+        var disc = Pixel(px, W, W / 2, H / 2);
+        var sky = Pixel(px, W, W / 2, 8);
+        Assert.True(disc.R + disc.G + disc.B > sky.R + sky.G + sky.B + 150, $"disc {disc} against the sky above it {sky}");
+    }
+
     /// <summary>
     /// An unlit surface shows its colour (and its glow) whatever the sun and sky do, with fog still
     /// laid over it where it takes fog: the vertex-lit path folds the light into the vertices.
