@@ -56,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     private int _offscreenFrame = -1;
     private SkyShader _sky;
     private SkyShader _skyWithSun;
+    private readonly SkyGrid _skyGrid = new();
     private Rl.Material _material;
     private Rl.Texture2D _white;
 
@@ -357,8 +358,9 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     }
 
     /// <summary>
-    /// The sky as one quad over the whole view just in front of the far plane, after the opaque
-    /// surfaces: the depth test drops every covered pixel before it is shaded.
+    /// The sky over the whole view just in front of the far plane, after the opaque surfaces: the
+    /// depth test drops every covered pixel before it is shaded. Its gradient is worked out at the
+    /// corners of a <see cref="SkyGrid"/>, so a pixel only blends it.
     /// </summary>
     private unsafe void DrawSky(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye, Vector3 sunDirection, Vector3 sunColor, bool disc)
     {
@@ -372,18 +374,35 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.SetShader(sky.Shader.Id, sky.Shader.Locs);
+        _skyGrid.Fit(inverse);
+        int rows = _skyGrid.RowCount;
+        int columns = _skyGrid.ColumnCount;
+        Rl.Rlgl.CheckRenderBatchLimit(4 * columns * Math.Max(0, rows - 1));
         Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(255, 255, 255, 255);
-        Rl.Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rl.Rlgl.Vertex3f(1f, -1f, 0f);
-        Rl.Rlgl.Vertex3f(1f, 1f, 0f);
-        Rl.Rlgl.Vertex3f(-1f, 1f, 0f);
+        for (int r = 0; r + 1 < rows; r++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                SkyCorner(c, r);
+                SkyCorner(c + 1, r);
+                SkyCorner(c + 1, r + 1);
+                SkyCorner(c, r + 1);
+            }
+        }
+
         Rl.Rlgl.End();
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetShader(Rl.Rlgl.GetShaderIdDefault(), Rl.Rlgl.GetShaderLocsDefault());
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.EnableDepthMask();
         DrawCalls++;
+    }
+
+    private void SkyCorner(int column, int row)
+    {
+        var p = _skyGrid.Corner(column, row);
+        Rl.Rlgl.Vertex3f(p.X, p.Y, 0f);
     }
 
     private void DrawTexts(RenderWorld world, int cullingMask, Vector3 eye)

@@ -306,22 +306,35 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Full-view sky: a quad given in clip space, just in front of the far plane. Each corner carries
-    /// its view ray from the near to the far plane (it varies linearly over the screen), so a pixel's
-    /// ray is interpolated instead of a matrix product.
+    /// The sky over the whole view, just in front of the far plane, drawn in the cells of a
+    /// <see cref="SkyGrid"/> given in clip space. Each corner finds its view ray from the near to the
+    /// far plane and the gradient's colour there; the pixels blend the colour. The SUN variant adds
+    /// the sun's disc and glow per pixel, from the ray (linear over the screen, so interpolated).
     /// </summary>
     public const string SkyVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 inverseViewProjection;
-        // Near to far point: linear over the screen too, so one vector instead of both points.
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        out vec3 skyColor;
+        #ifdef SUN
         out vec3 viewRay;
+        #endif
         void main()
         {
             vec4 far = inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
             vec4 near = inverseViewProjection * vec4(vertexPosition.xy, -1.0, 1.0);
-            viewRay = far.xyz / far.w - near.xyz / near.w;
+            vec3 ray = far.xyz / far.w - near.xyz / near.w;
+            vec3 dir = normalize(ray);
+            bool up = dir.y >= 0.0;
+            float t = exp2(log2(max(abs(dir.y), 1e-6)) * (up ? 0.55 : 0.35));
+            skyColor = mix(skyHorizon, up ? skyTop : skyBottom, t);
+        #ifdef SUN
+            viewRay = ray;
+        #endif
             gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
@@ -330,42 +343,36 @@ internal static class ShaderSources
     public const string SunDefine = "#define SUN\n";
 
     public const string SkyFragment = """
+        in vec3 skyColor;
+        #ifdef SUN
         in vec3 viewRay;
-        uniform vec3 cameraPosition;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
         uniform vec3 sunDirection;
-        // rgb: sun colour times intensity (the SUN variant draws its disc and glow)
+        // rgb: sun colour times intensity
         uniform vec4 sunColor;
+        #endif
         out vec4 finalColor;
 
         void main()
         {
-            vec3 dir = normalize(viewRay);
-            // One power for the gradient; the sun's whole powers by squaring: a logarithm or an
-            // exponential is a long polynomial per pixel in software GL, a product is one operation.
-            bool up = dir.y >= 0.0;
-            float t = exp2(log2(max(abs(dir.y), 1e-6)) * (up ? 0.55 : 0.35));
-            vec3 color = mix(skyHorizon, up ? skyTop : skyBottom, t);
+            vec3 color = skyColor;
         #ifdef SUN
-            {
-                float d = clamp(dot(dir, -sunDirection), 0.0, 1.0);
-                float d2 = d * d;
-                float d4 = d2 * d2;
-                float d8 = d4 * d4;
-                float d16 = d8 * d8;
-                float d32 = d16 * d16;
-                float d64 = d32 * d32;
-                float d128 = d64 * d64;
-                float d256 = d128 * d128;
-                float d512 = d256 * d256;
-                // d^900 = d^512 d^256 d^128 d^4: the disc; d^12: the glow around it.
-                color += sunColor.rgb * (d512 * d256 * d128 * d4 * 1.5 + d8 * d4 * 0.18);
-            }
+            // The sun's whole powers by squaring: a logarithm or an exponential is a long polynomial
+            // per pixel in software GL, a product is one operation.
+            float d = clamp(dot(normalize(viewRay), -sunDirection), 0.0, 1.0);
+            float d2 = d * d;
+            float d4 = d2 * d2;
+            float d8 = d4 * d4;
+            float d16 = d8 * d8;
+            float d32 = d16 * d16;
+            float d64 = d32 * d32;
+            float d128 = d64 * d64;
+            float d256 = d128 * d128;
+            float d512 = d256 * d256;
+            // d^900 = d^512 d^256 d^128 d^4: the disc; d^12: the glow around it.
+            color += sunColor.rgb * (d512 * d256 * d128 * d4 * 1.5 + d8 * d4 * 0.18);
         #endif
-
             finalColor = vec4(color, 1.0);
         }
         """;
+
 }

@@ -18,9 +18,8 @@ internal struct SkyShader
     /// <param name="sun">The variant that draws the sun's disc and glow.</param>
     public static SkyShader Load(bool sun)
     {
-        var shader = Rl.Raylib.LoadShaderFromMemory(
-            ShaderSources.Version + ShaderSources.SkyVertex,
-            ShaderSources.Version + (sun ? ShaderSources.SunDefine : "") + ShaderSources.SkyFragment);
+        string header = ShaderSources.Version + (sun ? ShaderSources.SunDefine : "");
+        var shader = Rl.Raylib.LoadShaderFromMemory(header + ShaderSources.SkyVertex, header + ShaderSources.SkyFragment);
         if (!Rl.Raylib.IsShaderValid(shader) || shader.Id == Rl.Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("the sky shader did not compile; see Raylib's log above.");

@@ -119,6 +119,84 @@ public class WindowedRenderTests
             $"{name}: vertex-lit {vertexLit} against pixel-lit {pixelLit}");
     }
 
+    /// <summary>
+    /// The sky's gradient is worked out at the corners of cells that follow the horizon and blended
+    /// across them: every pixel stays within a couple of colour steps of the gradient worked out for
+    /// that pixel alone, level, pitched, rolled (the horizon aslant) or looking steeply down.
+    /// </summary>
+    [Theory]
+    [InlineData("level", 0f, 0f)]
+    [InlineData("pitched up", -30f, 0f)]
+    [InlineData("rolled", -5f, 25f)]
+    [InlineData("looking steeply down", 85f, 0f)]
+    public void The_sky_gradient_matches_its_formula_at_every_pixel(string name, float pitch, float roll)
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        using var w = new RenderTestWorld(W, H);
+        var camera = w.AddCamera(Vector3.Zero, new Vector3(pitch, 30f, roll));
+        var look = w.Runtime.CreateObject("Look").AddComponent<RenderSettings>();
+        look.Fog = FogMode.None;
+        look.SunDisc = false;
+        look.SkyTop = new Color(0.1f, 0.3f, 0.9f);
+        look.SkyHorizon = new Color(0.95f, 0.85f, 0.7f);
+        look.SkyBottom = new Color(0.2f, 0.15f, 0.1f);
+        w.Runtime.CreateObject("Sun").AddComponent<Light>();
+
+        var px = RenderPreview.Capture(w.Runtime, W, H, 2, PreviewPath($"sky {name}.png"));
+
+        Matrix4x4.Invert(camera.ViewProjection((float)W / H), out var inverse);
+        int worst = 0;
+        string where = "";
+        for (int y = 0; y < H; y += 3)
+        {
+            for (int x = 0; x < W; x += 3)
+            {
+                // Against the formula anywhere within a pixel of this one: by the horizon the
+                // gradient changes by several steps from one pixel to the next.
+                var got = Pixel(px, W, x, y);
+                var low = (R: 255, G: 255, B: 255);
+                var high = (R: 0, G: 0, B: 0);
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        var e = SkyColour(look, inverse, ((x + 0.5f + dx) / W * 2f) - 1f, 1f - ((y + 0.5f + dy) / H * 2f));
+                        low = (Math.Min(low.R, e.R), Math.Min(low.G, e.G), Math.Min(low.B, e.B));
+                        high = (Math.Max(high.R, e.R), Math.Max(high.G, e.G), Math.Max(high.B, e.B));
+                    }
+                }
+
+                int off = Math.Max(Outside(got.R, low.R, high.R), Math.Max(Outside(got.G, low.G, high.G), Outside(got.B, low.B, high.B)));
+                if (off > worst)
+                {
+                    worst = off;
+                    where = $"at ({x}, {y}): {got}";
+                }
+            }
+        }
+
+        Assert.True(worst <= 2, $"{name}: a pixel {worst} steps off the gradient {where}");
+    }
+
+    private static int Outside(int value, int low, int high) => value < low ? low - value : value > high ? value - high : 0;
+
+    /// <summary>The sky's gradient for one view ray, as the sky shader forms it.</summary>
+    private static (int R, int G, int B) SkyColour(RenderSettings s, in Matrix4x4 inverse, float x, float y)
+    {
+        var far = Vector4.Transform(new Vector4(x, y, 1f, 1f), inverse);
+        var near = Vector4.Transform(new Vector4(x, y, -1f, 1f), inverse);
+        var dir = Vector3.Normalize((new Vector3(far.X, far.Y, far.Z) / far.W) - (new Vector3(near.X, near.Y, near.Z) / near.W));
+        bool up = dir.Y >= 0f;
+        float t = MathF.Pow(MathF.Max(MathF.Abs(dir.Y), 1e-6f), up ? 0.55f : 0.35f);
+        var to = (up ? s.SkyTop : s.SkyBottom).ToVector3();
+        var c = Vector3.Lerp(s.SkyHorizon.ToVector3(), to, t) * 255f;
+        return ((int)MathF.Round(c.X), (int)MathF.Round(c.Y), (int)MathF.Round(c.Z));
+    }
+
     /// <summary>The sun's disc shows where it stands in the view, and leaving it out elsewhere leaves the sky as the gradient alone.</summary>
     [Fact]
     public void The_sun_disc_shows_in_the_sky_where_the_sun_stands()
