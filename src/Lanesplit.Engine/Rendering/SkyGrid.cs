@@ -6,8 +6,8 @@ namespace Lanesplit.Engine.Rendering;
 /// The cells the sky is drawn in, so that its gradient can be worked out at their corners instead of
 /// at every pixel: rows run along the horizon's line in the picture and crowd towards it, where the
 /// gradient bends fastest (each row lies twice as far from the horizon, in the height of the view
-/// ray, as the one before, and none is taller than a tenth of the picture), so a colour blended across a cell stays within a colour step of the exact one.
-/// Allocates nothing once made.
+/// ray, as the one before, and none is taller than a tenth of the picture), so a colour blended
+/// across a cell stays within a couple of colour steps of the exact one. Allocates nothing once made.
 /// </summary>
 internal sealed class SkyGrid
 {
