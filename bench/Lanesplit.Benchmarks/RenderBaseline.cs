@@ -115,10 +115,13 @@ public static class RenderBaseline
             var gameCpu = new List<double>();
             var bareCpu = new List<double>();
             var pixelCpu = new List<double>();
+            var gameThread = new List<double>();
+            var bareThread = new List<double>();
             using var self = Process.GetCurrentProcess();
             for (int b = 0; b < blocks; b++)
             {
                 var cpu = CpuMs(self);
+                double thread = ThreadCpuMs();
                 for (int i = 0; i < frames; i++)
                 {
                     long t = Stopwatch.GetTimestamp();
@@ -127,11 +130,13 @@ public static class RenderBaseline
                     gameCalls += backend.Scene.DrawCalls;
                 }
 
+                gameThread.Add((ThreadCpuMs() - thread) / frames);
                 gameCpu.Add((CpuMs(self) - cpu) / frames);
 
                 double g = Median(block);
                 gameMs.AddRange(block);
                 cpu = CpuMs(self);
+                thread = ThreadCpuMs();
                 for (int i = 0; i < frames; i++)
                 {
                     long t = Stopwatch.GetTimestamp();
@@ -140,6 +145,7 @@ public static class RenderBaseline
                     bareCalls += bare.DrawCalls;
                 }
 
+                bareThread.Add((ThreadCpuMs() - thread) / frames);
                 bareCpu.Add((CpuMs(self) - cpu) / frames);
                 double r = Median(block);
                 bareMs.AddRange(block);
@@ -180,6 +186,9 @@ public static class RenderBaseline
             double gc = Median(gameCpu.ToArray()), bc = Median(bareCpu.ToArray());
             Console.WriteLine(FormattableString.Invariant(
                 $"cpu per frame (median of blocks): game {gc:F2} ms, bare {bc:F2} ms, ratio {gc / bc:F2}"));
+            double gameDraw = Median(gameThread.ToArray()), bareDraw = Median(bareThread.ToArray());
+            Console.WriteLine(FormattableString.Invariant(
+                $"of which the drawing thread (the rest is the rasterizer's): game {gameDraw:F2} ms, bare {bareDraw:F2} ms; rasterizer game {gc - gameDraw:F2} ms, bare {bc - bareDraw:F2} ms, ratio {(gc - gameDraw) / (bc - bareDraw):F2}"));
             if (pixelLighting)
             {
                 double pc = Median(pixelCpu.ToArray());
@@ -208,6 +217,24 @@ public static class RenderBaseline
     {
         self.Refresh();
         return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int getrusage(int who, long[] usage);
+
+    /// <summary>CPU time of the calling thread in ms (Linux), or 0 where it cannot be read.</summary>
+    private static double ThreadCpuMs()
+    {
+        const int ThisThread = 1;
+        var u = new long[18];
+        try
+        {
+            return getrusage(ThisThread, u) == 0 ? ((u[0] + u[2]) * 1000.0) + ((u[1] + u[3]) / 1000.0) : 0;
+        }
+        catch (DllNotFoundException)
+        {
+            return 0;
+        }
     }
 
     private static double Median(double[] values)

@@ -23,11 +23,12 @@ internal struct LitShader
     private int _reflectionProjection;
     private int _reflectionParams;
 
-    public static unsafe LitShader Load(bool instanced, FogMode fog, bool lightmap = false, bool reflective = false, bool vertexLight = false)
+    public static unsafe LitShader Load(bool instanced, FogMode fog, bool lightmap = false, bool reflective = false, bool vertexLight = false, bool sheen = false, bool untextured = false)
     {
         string header = ShaderSources.Version + ShaderSources.FogDefine(fog) + (instanced ? ShaderSources.InstancedDefine : "")
             + (lightmap ? ShaderSources.LightmapDefine : "") + (reflective ? ShaderSources.ReflectiveDefine : "")
-            + (vertexLight ? ShaderSources.VertexLightDefine : "");
+            + (vertexLight ? ShaderSources.VertexLightDefine : "") + (reflective && sheen ? ShaderSources.SheenDefine : "")
+            + (untextured ? ShaderSources.UntexturedDefine : "");
         var shader = Rl.Raylib.LoadShaderFromMemory(header + ShaderSources.LitVertex, header + ShaderSources.LitFragment);
         if (!Rl.Raylib.IsShaderValid(shader) || shader.Id == Rl.Rlgl.GetShaderIdDefault())
         {

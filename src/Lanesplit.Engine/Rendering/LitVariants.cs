@@ -14,7 +14,13 @@ internal sealed class LitVariants : IDisposable
     public const int Lightmapped = 2;
     public const int Reflective = 4;
     public const int VertexLit = 8;
-    private const int FlagCombinations = 16;
+
+    /// <summary>With <see cref="Reflective"/>: a see-through untextured surface that shows only the mirror image.</summary>
+    public const int Sheen = 16;
+
+    /// <summary>No texture: the colour comes from the material and the vertices alone.</summary>
+    public const int Untextured = 32;
+    private const int FlagCombinations = 64;
     private const int FogModes = 4;
 
     private readonly LitShader[] _shaders = new LitShader[FogModes * FlagCombinations];
@@ -47,7 +53,8 @@ internal sealed class LitVariants : IDisposable
             try
             {
                 shader = LitShader.Load(
-                    (flags & Instanced) != 0, (FogMode)_fog, (flags & Lightmapped) != 0, (flags & Reflective) != 0, (flags & VertexLit) != 0);
+                    (flags & Instanced) != 0, (FogMode)_fog, (flags & Lightmapped) != 0, (flags & Reflective) != 0, (flags & VertexLit) != 0,
+                    (flags & Sheen) != 0, (flags & Untextured) != 0);
             }
             catch (InvalidOperationException e)
             {

@@ -42,6 +42,9 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     /// </summary>
     internal const float VertexLitBeyondSquared = 40f * 40f;
 
+    /// <summary>The reflective shader's mark: a pixel less opaque than this is a sheen.</summary>
+    internal const float SheenAlpha = 0.999f;
+
     private readonly LitVariants _variants = new();
     private IReadOnlyList<Texture> _lightmaps = [];
     private bool _highlight = true;
@@ -52,6 +55,8 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     private Logger? _log;
     private int _offscreenFrame = -1;
     private SkyShader _sky;
+    private SkyShader _skyWithSun;
+    private readonly SkyGrid _skyGrid = new();
     private Rl.Material _material;
     private Rl.Texture2D _white;
 
@@ -283,6 +288,16 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         bool reflective = material.Shader == SurfaceShader.Reflective;
         bool baked = !reflective && (uint)lightmapIndex < (uint)_lightmaps.Count;
         int flags = reflective ? LitVariants.Reflective : (instanced ? LitVariants.Instanced : 0) | (baked ? LitVariants.Lightmapped : 0);
+        if (reflective && IsSheen(material))
+        {
+            flags |= LitVariants.Sheen;
+        }
+
+        if (material.Texture == null)
+        {
+            flags |= LitVariants.Untextured;
+        }
+
         if (material.Unlit || !_highlight || (_vertexLighting && (far || material.Specular <= VertexLitSpecular)))
         {
             flags |= LitVariants.VertexLit;
@@ -328,6 +343,12 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         return true;
     }
 
+    /// <summary>
+    /// Untextured and see-through: every pixel's alpha is under the reflective shader's opaque mark
+    /// (vertex colours reach at most 1), so it shows the mirror image alone.
+    /// </summary>
+    internal static bool IsSheen(Material material) => material.Texture == null && material.Color.A < SheenAlpha;
+
     private static void EndMaterial(Material material)
     {
         if (material.DoubleSided)
@@ -337,29 +358,51 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
     }
 
     /// <summary>
-    /// The sky as one quad over the whole view just in front of the far plane, after the opaque
-    /// surfaces: the depth test drops every covered pixel before it is shaded.
+    /// The sky over the whole view just in front of the far plane, after the opaque surfaces: the
+    /// depth test drops every covered pixel before it is shaded. Its gradient is worked out at the
+    /// corners of a <see cref="SkyGrid"/>, so a pixel only blends it.
     /// </summary>
     private unsafe void DrawSky(RenderSettings s, in Matrix4x4 viewProjection, Vector3 eye, Vector3 sunDirection, Vector3 sunColor, bool disc)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
         Rl.Rlgl.DrawRenderBatchActive();
-        _sky.Set(s, inverse, eye, sunDirection, new Vector4(sunColor, disc ? 1f : 0f));
+        // A sun too far out of view to tint a pixel costs its pixels nothing.
+        bool sunShows = disc && SunGlowReach.CanShow(inverse, sunDirection, sunColor);
+        // A branch on a uniform still costs every pixel both sides under software GL: two variants.
+        var sky = sunShows ? _skyWithSun : _sky;
+        sky.Set(s, inverse, eye, sunDirection, new Vector4(sunColor, 1f));
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
-        Rl.Rlgl.SetShader(_sky.Shader.Id, _sky.Shader.Locs);
+        Rl.Rlgl.SetShader(sky.Shader.Id, sky.Shader.Locs);
+        _skyGrid.Fit(inverse);
+        int rows = _skyGrid.RowCount;
+        int columns = _skyGrid.ColumnCount;
+        Rl.Rlgl.CheckRenderBatchLimit(4 * columns * Math.Max(0, rows - 1));
         Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(255, 255, 255, 255);
-        Rl.Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rl.Rlgl.Vertex3f(1f, -1f, 0f);
-        Rl.Rlgl.Vertex3f(1f, 1f, 0f);
-        Rl.Rlgl.Vertex3f(-1f, 1f, 0f);
+        for (int r = 0; r + 1 < rows; r++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                SkyCorner(c, r);
+                SkyCorner(c + 1, r);
+                SkyCorner(c + 1, r + 1);
+                SkyCorner(c, r + 1);
+            }
+        }
+
         Rl.Rlgl.End();
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.SetShader(Rl.Rlgl.GetShaderIdDefault(), Rl.Rlgl.GetShaderLocsDefault());
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.EnableDepthMask();
         DrawCalls++;
+    }
+
+    private void SkyCorner(int column, int row)
+    {
+        var p = _skyGrid.Corner(column, row);
+        Rl.Rlgl.Vertex3f(p.X, p.Y, 0f);
     }
 
     private void DrawTexts(RenderWorld world, int cullingMask, Vector3 eye)
@@ -512,7 +555,8 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
 
         try
         {
-            _sky = SkyShader.Load();
+            _sky = SkyShader.Load(sun: false);
+            _skyWithSun = SkyShader.Load(sun: true);
         }
         catch (InvalidOperationException e)
         {
@@ -552,6 +596,7 @@ internal sealed class SceneRenderer : IDisposable, ICameraTargetRenderer
         _variants.Dispose();
 
         Rl.Raylib.UnloadShader(_sky.Shader);
+        Rl.Raylib.UnloadShader(_skyWithSun.Shader);
         // The material's shader and texture are ours or Raylib's defaults: free only its map array.
         Rl.Raylib.MemFree(_material.Maps);
     }

@@ -23,6 +23,12 @@ internal static class ShaderSources
     /// </summary>
     public const string VertexLightDefine = "#define VERTEX_LIGHT\n";
 
+    /// <summary>For materials without a texture: their white stand-in multiplies by one, so it is not read.</summary>
+    public const string UntexturedDefine = "#define UNTEXTURED\n";
+
+    /// <summary>The reflective variant for a see-through, untextured surface: the mirror image alone.</summary>
+    public const string SheenDefine = "#define SHEEN\n";
+
     public static string FogDefine(FogMode mode) => mode switch
     {
         FogMode.Linear => "#define FOG_MODE 1\n",
@@ -45,6 +51,8 @@ internal static class ShaderSources
         // Plain: model-view-projection. Instanced: view-projection (the model comes per instance).
         uniform mat4 mvp;
         uniform vec4 uvTransform;
+        uniform vec4 baseColor;
+        uniform vec3 cameraPosition;
         #ifdef LIGHTMAP
         in vec2 vertexTexCoord2;
         // Light-map scale (xy) and offset (zw) of the second texture coordinates.
@@ -55,23 +63,32 @@ internal static class ShaderSources
         // Object space to the reflection's projective texture coordinates.
         uniform mat4 reflectionProjection;
         out vec4 fragReflection;
+        out vec3 fragWorldPos;
+        #else
+        out vec3 fragToEye;
         #endif
 
-        out vec3 fragWorldPos;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         #ifdef VERTEX_LIGHT
         uniform vec4 surface;
         uniform vec4 surfaceFlags;
+        uniform vec3 emission;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec3 cameraPosition;
+        #if defined(LIGHTMAP) || defined(REFLECTIVE)
         // The sky's light, the sun's diffuse light and its highlight at this vertex.
         out vec3 fragAmbient;
         out vec3 fragSun;
         out vec3 fragHighlight;
+        #else
+        // All the light that the texture's colour is multiplied by, and all that is added to it
+        // (highlight and emission): an unlit surface takes one and nothing.
+        out vec3 fragLight;
+        out vec3 fragAdded;
+        #endif
         #else
         out vec3 fragNormal;
         #endif
@@ -92,7 +109,11 @@ internal static class ShaderSources
             normal = mat3(matNormal) * vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
+        #ifdef REFLECTIVE
             fragWorldPos = world.xyz;
+        #else
+            fragToEye = cameraPosition - world.xyz;
+        #endif
         #ifdef VERTEX_LIGHT
             vec3 v = normalize(cameraPosition - world.xyz);
             vec3 n = normalize(normal);
@@ -101,14 +122,22 @@ internal static class ShaderSources
             float ndl = dot(n, l);
             vec3 h = normalize(l + v);
             float highlight = ndl > 0.0 ? exp2(log2(max(dot(n, h), 1e-6)) * surface.y) * surface.x : 0.0;
-            fragAmbient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            fragSun = sunColor * max(ndl, 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 sun = sunColor * max(ndl, 0.0);
+        #if defined(LIGHTMAP) || defined(REFLECTIVE)
+            fragAmbient = ambient;
+            fragSun = sun;
             fragHighlight = sunColor * highlight;
+        #else
+            fragLight = mix(ambient + sun, vec3(1.0), surface.z);
+            fragAdded = mix(sunColor * highlight, vec3(0.0), surface.z) + emission;
+        #endif
         #else
             fragNormal = normal;
         #endif
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
+            // The material's colour is the same over the draw: multiplied in once per vertex.
+            fragColor = vertexColor * baseColor;
         #ifdef LIGHTMAP
             fragLightmapCoord = vertexTexCoord2 * lightmapScaleOffset.xy + lightmapScaleOffset.zw;
         #endif
@@ -121,16 +150,22 @@ internal static class ShaderSources
     /// <summary>
     /// Compiled once per fog mode (FOG_MODE 0 none, 1 linear, 2 exp, 3 exp2) so that no pixel pays for
     /// a branch it does not take: under software GL this shader is most of a frame's cost. Per-material
-    /// switches (unlit, fogged, double-sided) are blends and selects rather than branches.
+    /// switches (unlit, fogged, double-sided) are blends and selects rather than branches. A sheen
+    /// (SHEEN: reflective, untextured, see-through) shows only the mirror image, so it reads neither
+    /// the texture nor the light.
     /// </summary>
     public const string LitFragment = """
-        in vec3 fragWorldPos;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         #ifdef VERTEX_LIGHT
+        #if defined(LIGHTMAP) || defined(REFLECTIVE)
         in vec3 fragAmbient;
         in vec3 fragSun;
         in vec3 fragHighlight;
+        #else
+        in vec3 fragLight;
+        in vec3 fragAdded;
+        #endif
         #else
         in vec3 fragNormal;
         #endif
@@ -140,14 +175,16 @@ internal static class ShaderSources
         uniform sampler2D texture1;
         #endif
         #ifdef REFLECTIVE
+        in vec3 fragWorldPos;
         in vec4 fragReflection;
         uniform sampler2D texture2;
         // x: strength 0..1, y: ripple, z: fade-out distance (0 = none), w: seconds
         uniform vec4 reflectionParams;
+        #else
+        in vec3 fragToEye;
         #endif
 
         uniform sampler2D texture0;
-        uniform vec4 baseColor;
         uniform vec3 emission;
         // x: highlight strength, y: shininess, z: 1 = unlit, w: 1 = fogged
         uniform vec4 surface;
@@ -177,14 +214,39 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * fragColor * baseColor;
+        #ifdef REFLECTIVE
             vec3 toEye = cameraPosition - fragWorldPos;
+        #else
+            vec3 toEye = fragToEye;
+        #endif
             float dist2 = max(dot(toEye, toEye), 1e-8);
             float invDist = inversesqrt(dist2);
-            vec3 v = toEye * invDist;
-        #ifdef VERTEX_LIGHT
-            vec3 ambient = fragAmbient;
+        #ifdef SHEEN
+            vec3 color;
+            float alpha;
         #else
+        #ifdef UNTEXTURED
+            vec4 albedo = fragColor;
+        #else
+            vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
+        #endif
+        #ifdef VERTEX_LIGHT
+        #if defined(LIGHTMAP) || defined(REFLECTIVE)
+            vec3 ambient = fragAmbient;
+        #ifdef LIGHTMAP
+            vec2 baked = texture(texture1, fragLightmapCoord).rg;
+            float sunShare = baked.r;
+            ambient *= baked.g;
+        #else
+            float sunShare = 1.0;
+        #endif
+            vec3 lit = albedo.rgb * (ambient + fragSun * sunShare) + fragHighlight * sunShare;
+            vec3 color = mix(lit, albedo.rgb, surface.z) + emission;
+        #else
+            vec3 color = albedo.rgb * fragLight + fragAdded;
+        #endif
+        #else
+            vec3 v = toEye * invDist;
             vec3 n = normalize(fragNormal);
             n *= (surfaceFlags.x > 0.5 && dot(n, v) < 0.0) ? -1.0 : 1.0;
 
@@ -193,7 +255,6 @@ internal static class ShaderSources
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
             float highlight = ndl > 0.0 ? exp2(log2(max(dot(n, h), 1e-6)) * surface.y) * surface.x : 0.0;
-        #endif
         #ifdef LIGHTMAP
             vec2 baked = texture(texture1, fragLightmapCoord).rg;
             float sunShare = baked.r;
@@ -201,13 +262,11 @@ internal static class ShaderSources
         #else
             float sunShare = 1.0;
         #endif
-        #ifdef VERTEX_LIGHT
-            vec3 lit = albedo.rgb * (ambient + fragSun * sunShare) + fragHighlight * sunShare;
-        #else
             vec3 lit = albedo.rgb * (ambient + sunColor * max(ndl, 0.0) * sunShare) + sunColor * highlight * sunShare;
-        #endif
             vec3 color = mix(lit, albedo.rgb, surface.z) + emission;
+        #endif
             float alpha = albedo.a;
+        #endif
         #ifdef REFLECTIVE
             // Wet asphalt or water: the mirror image shows most at grazing angles (Schlick's Fresnel
             // term), wobbled a little by ripples; a see-through sheen (alpha below 1) shows only the
@@ -216,14 +275,19 @@ internal static class ShaderSources
                 wave(fragWorldPos.x * 1.7 + fragWorldPos.z * 0.9 + reflectionParams.w * 1.3),
                 wave(fragWorldPos.z * 2.3 - fragWorldPos.x * 0.6 + reflectionParams.w * 1.9));
             vec3 mirrored = texture(texture2, fragReflection.xy / max(fragReflection.w, 1e-4) + ripple).rgb;
-            float grazing = 1.0 - clamp(abs(v.y), 0.0, 1.0);
+            float grazing = 1.0 - clamp(abs(toEye.y * invDist), 0.0, 1.0);
             float grazing2 = grazing * grazing;
             float fresnel = 0.04 + 0.96 * grazing2 * grazing2 * grazing;
             float fade = reflectionParams.z > 0.0 ? clamp(1.0 - dist2 * invDist / reflectionParams.z, 0.0, 1.0) : 1.0;
             float share = clamp(reflectionParams.x * (0.1 + 0.9 * fresnel), 0.0, 1.0) * fade;
+        #ifdef SHEEN
+            color = mirrored;
+            alpha = share;
+        #else
             float sheen = albedo.a < 0.999 ? 1.0 : 0.0;
             color = mix(mix(color, mirrored, share), mirrored, sheen);
             alpha = mix(alpha, share, sheen);
+        #endif
         #endif
 
         #if FOG_MODE == 1
@@ -242,64 +306,73 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Full-view sky: a quad given in clip space, just in front of the far plane. Each corner carries
-    /// the world points its view ray passes on the near and far planes (both vary linearly over the
-    /// screen), so a pixel's ray costs one subtraction instead of a matrix product.
+    /// The sky over the whole view, just in front of the far plane, drawn in the cells of a
+    /// <see cref="SkyGrid"/> given in clip space. Each corner finds its view ray from the near to the
+    /// far plane and the gradient's colour there; the pixels blend the colour. The SUN variant adds
+    /// the sun's disc and glow per pixel, from the ray (linear over the screen, so interpolated).
     /// </summary>
     public const string SkyVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 inverseViewProjection;
-        out vec3 nearPoint;
-        out vec3 farPoint;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        out vec3 skyColor;
+        #ifdef SUN
+        out vec3 viewRay;
+        #endif
         void main()
         {
             vec4 far = inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
             vec4 near = inverseViewProjection * vec4(vertexPosition.xy, -1.0, 1.0);
-            farPoint = far.xyz / far.w;
-            nearPoint = near.xyz / near.w;
+            vec3 ray = far.xyz / far.w - near.xyz / near.w;
+            vec3 dir = normalize(ray);
+            bool up = dir.y >= 0.0;
+            float t = exp2(log2(max(abs(dir.y), 1e-6)) * (up ? 0.55 : 0.35));
+            skyColor = mix(skyHorizon, up ? skyTop : skyBottom, t);
+        #ifdef SUN
+            viewRay = ray;
+        #endif
             gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 
+    /// <summary>The sky variant with the sun's disc and glow; without it a pixel pays for the gradient alone.</summary>
+    public const string SunDefine = "#define SUN\n";
+
     public const string SkyFragment = """
-        in vec3 nearPoint;
-        in vec3 farPoint;
-        uniform vec3 cameraPosition;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
+        in vec3 skyColor;
+        #ifdef SUN
+        in vec3 viewRay;
         uniform vec3 sunDirection;
-        // rgb: sun colour times intensity, a: 1 = draw the disc
+        // rgb: sun colour times intensity
         uniform vec4 sunColor;
+        #endif
         out vec4 finalColor;
 
         void main()
         {
-            vec3 dir = normalize(farPoint - nearPoint);
-            // One power for the gradient; the sun's whole powers by squaring: a logarithm or an
-            // exponential is a long polynomial per pixel in software GL, a product is one operation.
-            bool up = dir.y >= 0.0;
-            float t = exp2(log2(max(abs(dir.y), 1e-6)) * (up ? 0.55 : 0.35));
-            vec3 color = mix(skyHorizon, up ? skyTop : skyBottom, t);
-            if (sunColor.a > 0.5)
-            {
-                float d = clamp(dot(dir, -sunDirection), 0.0, 1.0);
-                float d2 = d * d;
-                float d4 = d2 * d2;
-                float d8 = d4 * d4;
-                float d16 = d8 * d8;
-                float d32 = d16 * d16;
-                float d64 = d32 * d32;
-                float d128 = d64 * d64;
-                float d256 = d128 * d128;
-                float d512 = d256 * d256;
-                // d^900 = d^512 d^256 d^128 d^4: the disc; d^12: the glow around it.
-                color += sunColor.rgb * (d512 * d256 * d128 * d4 * 1.5 + d8 * d4 * 0.18);
-            }
-
+            vec3 color = skyColor;
+        #ifdef SUN
+            // The sun's whole powers by squaring: a logarithm or an exponential is a long polynomial
+            // per pixel in software GL, a product is one operation.
+            float d = clamp(dot(normalize(viewRay), -sunDirection), 0.0, 1.0);
+            float d2 = d * d;
+            float d4 = d2 * d2;
+            float d8 = d4 * d4;
+            float d16 = d8 * d8;
+            float d32 = d16 * d16;
+            float d64 = d32 * d32;
+            float d128 = d64 * d64;
+            float d256 = d128 * d128;
+            float d512 = d256 * d256;
+            // d^900 = d^512 d^256 d^128 d^4: the disc; d^12: the glow around it.
+            color += sunColor.rgb * (d512 * d256 * d128 * d4 * 1.5 + d8 * d4 * 0.18);
+        #endif
             finalColor = vec4(color, 1.0);
         }
         """;
+
 }

@@ -15,9 +15,11 @@ internal struct SkyShader
     private int _sunDirection;
     private int _sunColor;
 
-    public static SkyShader Load()
+    /// <param name="sun">The variant that draws the sun's disc and glow.</param>
+    public static SkyShader Load(bool sun)
     {
-        var shader = Rl.Raylib.LoadShaderFromMemory(ShaderSources.Version + ShaderSources.SkyVertex, ShaderSources.Version + ShaderSources.SkyFragment);
+        string header = ShaderSources.Version + (sun ? ShaderSources.SunDefine : "");
+        var shader = Rl.Raylib.LoadShaderFromMemory(header + ShaderSources.SkyVertex, header + ShaderSources.SkyFragment);
         if (!Rl.Raylib.IsShaderValid(shader) || shader.Id == Rl.Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("the sky shader did not compile; see Raylib's log above.");

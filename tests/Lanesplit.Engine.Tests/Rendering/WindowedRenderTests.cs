@@ -76,10 +76,11 @@ public class WindowedRenderTests
     /// highlight (pixel-lit) and compares the middle of both.
     /// </summary>
     [Theory]
-    [InlineData("facing the sun, no fog", 0f, false, false)]
-    [InlineData("tilted, linear fog", 35f, true, false)]
-    [InlineData("seen from behind, double-sided", 180f, false, true)]
-    public void Vertex_and_pixel_lighting_agree_on_matte_faces(string name, float tilt, bool fog, bool doubleSided)
+    [InlineData("facing the sun, no fog", 0f, false, false, false)]
+    [InlineData("tilted, linear fog", 35f, true, false, false)]
+    [InlineData("seen from behind, double-sided", 180f, false, true, false)]
+    [InlineData("glowing, linear fog", 35f, true, false, true)]
+    public void Vertex_and_pixel_lighting_agree_on_matte_faces(string name, float tilt, bool fog, bool doubleSided, bool emissive)
     {
         if (!RenderPreview.DisplayAvailable)
         {
@@ -98,8 +99,9 @@ public class WindowedRenderTests
 
         var face = Primitives.Quad(3f, 3f);
         var tint = new Color(0.7f, 0.5f, 0.3f);
-        var matte = new Material(tint) { Specular = 0f, DoubleSided = doubleSided, ReceiveFog = fog };
-        var glossy = new Material(tint) { Specular = 1f, Shininess = 4000f, DoubleSided = doubleSided, ReceiveFog = fog };
+        var glow = emissive ? new Color(0.25f, 0.1f, 0f) : Color.Black;
+        var matte = new Material(tint) { Specular = 0f, DoubleSided = doubleSided, ReceiveFog = fog, Emission = glow };
+        var glossy = new Material(tint) { Specular = 1f, Shininess = 4000f, DoubleSided = doubleSided, ReceiveFog = fog, Emission = glow };
         var pose = Rotations.FromEuler(tilt, 0f, 0f);
         w.AddRenderer(face, matte, new Vector3(-1.7f, 0f, 0f)).Transform.Rotation = pose;
         w.AddRenderer(face, glossy, new Vector3(1.7f, 0f, 0f)).Transform.Rotation = pose;
@@ -115,6 +117,154 @@ public class WindowedRenderTests
         Assert.True(
             Math.Abs(vertexLit.R - pixelLit.R) <= 4 && Math.Abs(vertexLit.G - pixelLit.G) <= 4 && Math.Abs(vertexLit.B - pixelLit.B) <= 4,
             $"{name}: vertex-lit {vertexLit} against pixel-lit {pixelLit}");
+    }
+
+    /// <summary>
+    /// The sky's gradient is worked out at the corners of cells that follow the horizon and blended
+    /// across them: every pixel stays within a couple of colour steps of the gradient worked out for
+    /// that pixel alone, level, pitched, rolled (the horizon aslant) or looking steeply down.
+    /// </summary>
+    [Theory]
+    [InlineData("level", 0f, 0f)]
+    [InlineData("pitched up", -30f, 0f)]
+    [InlineData("rolled", -5f, 25f)]
+    [InlineData("looking steeply down", 85f, 0f)]
+    public void The_sky_gradient_matches_its_formula_at_every_pixel(string name, float pitch, float roll)
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        using var w = new RenderTestWorld(W, H);
+        var camera = w.AddCamera(Vector3.Zero, new Vector3(pitch, 30f, roll));
+        var look = w.Runtime.CreateObject("Look").AddComponent<RenderSettings>();
+        look.Fog = FogMode.None;
+        look.SunDisc = false;
+        look.SkyTop = new Color(0.1f, 0.3f, 0.9f);
+        look.SkyHorizon = new Color(0.95f, 0.85f, 0.7f);
+        look.SkyBottom = new Color(0.2f, 0.15f, 0.1f);
+        w.Runtime.CreateObject("Sun").AddComponent<Light>();
+
+        var px = RenderPreview.Capture(w.Runtime, W, H, 2, PreviewPath($"sky {name}.png"));
+
+        Matrix4x4.Invert(camera.ViewProjection((float)W / H), out var inverse);
+        int worst = 0;
+        string where = "";
+        for (int y = 0; y < H; y += 3)
+        {
+            for (int x = 0; x < W; x += 3)
+            {
+                // Against the formula anywhere within a pixel of this one: by the horizon the
+                // gradient changes by several steps from one pixel to the next.
+                var got = Pixel(px, W, x, y);
+                var low = (R: 255, G: 255, B: 255);
+                var high = (R: 0, G: 0, B: 0);
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        var e = SkyColour(look, inverse, ((x + 0.5f + dx) / W * 2f) - 1f, 1f - ((y + 0.5f + dy) / H * 2f));
+                        low = (Math.Min(low.R, e.R), Math.Min(low.G, e.G), Math.Min(low.B, e.B));
+                        high = (Math.Max(high.R, e.R), Math.Max(high.G, e.G), Math.Max(high.B, e.B));
+                    }
+                }
+
+                int off = Math.Max(Outside(got.R, low.R, high.R), Math.Max(Outside(got.G, low.G, high.G), Outside(got.B, low.B, high.B)));
+                if (off > worst)
+                {
+                    worst = off;
+                    where = $"at ({x}, {y}): {got}";
+                }
+            }
+        }
+
+        Assert.True(worst <= 2, $"{name}: a pixel {worst} steps off the gradient {where}");
+    }
+
+    private static int Outside(int value, int low, int high) => value < low ? low - value : value > high ? value - high : 0;
+
+    /// <summary>The sky's gradient for one view ray, as the sky shader forms it.</summary>
+    private static (int R, int G, int B) SkyColour(RenderSettings s, in Matrix4x4 inverse, float x, float y)
+    {
+        var far = Vector4.Transform(new Vector4(x, y, 1f, 1f), inverse);
+        var near = Vector4.Transform(new Vector4(x, y, -1f, 1f), inverse);
+        var dir = Vector3.Normalize((new Vector3(far.X, far.Y, far.Z) / far.W) - (new Vector3(near.X, near.Y, near.Z) / near.W));
+        bool up = dir.Y >= 0f;
+        float t = MathF.Pow(MathF.Max(MathF.Abs(dir.Y), 1e-6f), up ? 0.55f : 0.35f);
+        var to = (up ? s.SkyTop : s.SkyBottom).ToVector3();
+        var c = Vector3.Lerp(s.SkyHorizon.ToVector3(), to, t) * 255f;
+        return ((int)MathF.Round(c.X), (int)MathF.Round(c.Y), (int)MathF.Round(c.Z));
+    }
+
+    /// <summary>The sun's disc shows where it stands in the view, and leaving it out elsewhere leaves the sky as the gradient alone.</summary>
+    [Fact]
+    public void The_sun_disc_shows_in_the_sky_where_the_sun_stands()
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        using var w = new RenderTestWorld(W, H);
+        w.AddCamera(Vector3.Zero, new Vector3(-20f, 0f, 0f));
+        var look = w.Runtime.CreateObject("Look").AddComponent<RenderSettings>();
+        look.Fog = FogMode.None;
+        var sun = w.Runtime.CreateObject("Sun").AddComponent<Light>();
+        // Sunlight coming from 20 degrees up straight ahead: the sun stands in the middle of the picture.
+        sun.Transform.Rotation = Rotations.FromEuler(20f, 180f, 0f);
+
+        var px = RenderPreview.Capture(w.Runtime, W, H, 2, PreviewPath("sun disc.png"));
+
+        var disc = Pixel(px, W, W / 2, H / 2);
+        var sky = Pixel(px, W, W / 2, 8);
+        Assert.True(disc.R + disc.G + disc.B > sky.R + sky.G + sky.B + 150, $"disc {disc} against the sky above it {sky}");
+    }
+
+    /// <summary>
+    /// An unlit surface shows its colour (and its glow) whatever the sun and sky do, with fog still
+    /// laid over it where it takes fog: the vertex-lit path folds the light into the vertices.
+    /// </summary>
+    [Theory]
+    [InlineData("plain", false, false)]
+    [InlineData("glowing", true, false)]
+    [InlineData("fogged", false, true)]
+    public void Unlit_surfaces_show_their_own_colour(string name, bool emissive, bool fog)
+    {
+        if (!RenderPreview.DisplayAvailable)
+        {
+            return;
+        }
+
+        using var w = new RenderTestWorld(W, H);
+        w.AddCamera(new Vector3(0f, 0f, -8f)).ClearWithSky = false;
+        var look = w.Runtime.CreateObject("Look").AddComponent<RenderSettings>();
+        look.Fog = fog ? FogMode.Linear : FogMode.None;
+        look.FogStart = 0f;
+        look.FogEnd = 16f;
+        look.FogColor = new Color(0f, 0f, 1f);
+        var sun = w.Runtime.CreateObject("Sun").AddComponent<Light>();
+        sun.Intensity = 3f;
+
+        var tint = new Color(0.6f, 0.4f, 0.2f);
+        var unlit = new Material(tint) { Unlit = true, Emission = emissive ? new Color(0.2f, 0.2f, 0f) : Color.Black, ReceiveFog = fog };
+        w.AddRenderer(Primitives.Quad(3f, 3f), unlit, Vector3.Zero);
+
+        var cam = Camera.Main(w.Runtime)!;
+        var at = cam.WorldToScreenPoint(Vector3.Zero, new Vector2(W, H));
+        var px = Pixel(RenderPreview.Capture(w.Runtime, W, H, 2, PreviewPath($"unlit {name}.png")), W, (int)at.X, (int)at.Y);
+
+        // Linear fog from 0 to 16 m half covers a face 8 m away.
+        float f = fog ? 0.5f : 0f;
+        float glowR = emissive ? 0.2f : 0f;
+        float glowG = emissive ? 0.2f : 0f;
+        var expected = (
+            R: (int)MathF.Round(255f * ((tint.R + glowR) * (1f - f))),
+            G: (int)MathF.Round(255f * ((tint.G + glowG) * (1f - f))),
+            B: (int)MathF.Round(255f * ((tint.B * (1f - f)) + f)));
+        Assert.True(
+            Math.Abs(px.R - expected.R) <= 3 && Math.Abs(px.G - expected.G) <= 3 && Math.Abs(px.B - expected.B) <= 3,
+            $"{name}: {px} against {expected}");
     }
 
     [Fact]
