@@ -112,11 +112,22 @@ public class RayQueryTests
     /// <summary>
     /// Rays see bodies and colliders where they were put, at once: teleports, removals, new ones, and
     /// steps. Each move brings something into the ray's path from the side, so an out-of-date box would miss it.
+    /// With a crowd of solids off the path (more than rays test one by one) the rays look them up sorted.
     /// </summary>
-    [Fact]
-    public void Rays_follow_bodies_and_colliders_as_they_move_come_and_go()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(RayCaster.MaxListedSolids + 24)]
+    public void Rays_follow_bodies_and_colliders_as_they_move_come_and_go(int crowd)
     {
         using var rt = new Runtime();
+        for (int i = 0; i < crowd; i++)
+        {
+            // Beside the path, along it: small cars, kinematic and static, and now and then a long barrier.
+            bool barrier = i % 10 == 0;
+            var size = barrier ? new Vector3(0.5f, 1f, 120f) : new Vector3(2f, 1.5f, 4f);
+            Box(rt, "crowd" + i, new Vector3(i % 2 == 0 ? 8f : -8f, 0f, (i * 3f) - 60f), size, i % 3 == 0 ? BodyKind.Static : BodyKind.Kinematic);
+        }
+
         var car = Box(rt, "car", new Vector3(5f, 0f, 10f), Vector3.One, BodyKind.Dynamic);
         var wall = Box(rt, "wall", new Vector3(0f, 0f, 30f), Vector3.One, BodyKind.Static);
         var body = car.GetComponent<Rigidbody>()!;
@@ -155,6 +166,15 @@ public class RayQueryTests
         rt.Destroy(rt.Find("post")!);
         Frames(rt, 1);
         Assert.Equal(-1f, Along());
+
+        if (crowd > 0)
+        {
+            // One of the crowd from far behind into the path: its place along the road changes.
+            rt.Find("crowd1")!.GetComponent<Rigidbody>()!.Position = new Vector3(0f, 0f, 15f);
+            Assert.Equal(13f, Along(), 2);
+            Steps(rt, 1);
+            Assert.Equal(13f, Along(), 2);
+        }
     }
 
     /// <summary>A static collider in the ray's path that goes is not hit any more.</summary>
