@@ -11,16 +11,16 @@ namespace Lanesplit.Engine.Physics;
 /// Most rays skip triggers, and a ride scene has few solid colliders (a road, its barriers, the cars)
 /// among many triggers (score gates, lane sensors) lying right where the rays go. So while the solids
 /// are few, a ray tests their boxes one after the other, kept in a flat list that is gathered again
-/// only after something moved or changed (<see cref="Invalidate"/>). With more solids (heavy traffic) the
-/// list is sorted along the road (<see cref="SolidRayIndex"/>) and a ray tests only the boxes whose span
-/// meets its own. Rays that hit triggers walk the simulation's tree, taking the direction's reciprocal
+/// only after something moved or changed (<see cref="Invalidate"/>). With more than a handful (any
+/// traffic) the list is also sorted along the road (<see cref="SolidRayIndex"/>) and a ray tests only the
+/// boxes whose span meets its own, with the same answer as the walk down the list. Rays that hit triggers walk the simulation's tree, taking the direction's reciprocal
 /// once rather than three divisions per box and skipping boxes that start beyond the nearest hit so far.
 /// </para>
 /// </summary>
 internal sealed class RayCaster
 {
     /// <summary>Up to this many solid colliders rays test them one by one; beyond it they look them up in the index.</summary>
-    internal const int MaxListedSolids = 96;
+    internal const int MaxListedSolids = 16;
 
     private const float Tiny = 1e-12f;
 
@@ -171,11 +171,12 @@ internal sealed class RayCaster
         distance = reach;
         var ray = new Ray(origin, direction);
         ColliderShape? best = null;
+        int bestIndex = -1;
         var index = _index;
         var longOnes = index.Long;
         for (int k = 0; k < longOnes.Length; k++)
         {
-            TryListed(longOnes[k], ray, origin, direction, layerMask, ignore, ref best, ref normal, ref distance);
+            TryListed(longOnes[k], ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
         }
 
         index.Candidates(origin.ToNumerics(), direction.ToNumerics(), reach, out int first, out int last, out float low);
@@ -184,7 +185,7 @@ internal sealed class RayCaster
             int i = index.SortedAt(k);
             if (index.Along(_solidMax[i]) >= low)
             {
-                TryListed(i, ray, origin, direction, layerMask, ignore, ref best, ref normal, ref distance);
+                TryListed(i, ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
             }
         }
 
@@ -196,7 +197,8 @@ internal sealed class RayCaster
         return best;
     }
 
-    private void TryListed(int i, in Ray ray, in JVector origin, in JVector direction, int layerMask, Rigidbody? ignore, ref ColliderShape? best, ref JVector normal, ref float distance)
+    /// <summary>One listed solid; of two hit at the same distance the one listed first wins, as when the list is walked in order.</summary>
+    private void TryListed(int i, in Ray ray, in JVector origin, in JVector direction, int layerMask, Rigidbody? ignore, ref ColliderShape? best, ref int bestIndex, ref JVector normal, ref float distance)
     {
         if (!ray.Enters(_solidMin[i], _solidMax[i], out float enter) || enter > distance)
         {
@@ -204,9 +206,11 @@ internal sealed class RayCaster
         }
 
         var shape = _solids[i];
-        if (shape.RigidBody != null && Takes(shape.Owner, layerMask, false, ignore) && Exact(shape, origin, direction, out var n, out float lambda) && lambda < distance && lambda > 0f)
+        if (shape.RigidBody != null && Takes(shape.Owner, layerMask, false, ignore) && Exact(shape, origin, direction, out var n, out float lambda) && lambda > 0f
+            && (lambda < distance || (best != null && lambda == distance && i < bestIndex)))
         {
             best = shape;
+            bestIndex = i;
             distance = lambda;
             normal = n;
         }

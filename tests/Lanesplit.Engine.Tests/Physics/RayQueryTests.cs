@@ -13,7 +13,10 @@ public class RayQueryTests
 {
     private sealed record Placed(GameObject Obj, Vector3 Center, Vector3 Half, bool Trigger, int Layer);
 
-    /// <summary>Scenes of 60 boxes keep their solids in a list; scenes of 300 walk the tree.</summary>
+    /// <summary>
+    /// Scenes of 16 boxes walk their solids' list; scenes of 60 and 300 look them up sorted along the
+    /// road; rays that hit triggers walk the tree.
+    /// </summary>
     [Theory]
     [InlineData(1, 300, false, PhysicsWorld.DefaultRaycastLayers)]
     [InlineData(2, 300, true, PhysicsWorld.DefaultRaycastLayers)]
@@ -22,6 +25,8 @@ public class RayQueryTests
     [InlineData(5, 60, false, PhysicsWorld.DefaultRaycastLayers)]
     [InlineData(6, 60, false, PhysicsWorld.AllLayers)]
     [InlineData(7, 60, true, PhysicsWorld.AllLayers)]
+    [InlineData(8, 16, false, PhysicsWorld.DefaultRaycastLayers)]
+    [InlineData(9, 16, false, PhysicsWorld.AllLayers)]
     public void The_nearest_box_along_each_ray_is_the_one_reported(int seed, int count, bool hitTriggers, int mask)
     {
         using var rt = new Runtime();
@@ -175,6 +180,33 @@ public class RayQueryTests
             Steps(rt, 1);
             Assert.Equal(13f, Along(), 2);
         }
+    }
+
+    /// <summary>
+    /// Of two solids struck at the same distance (one standing inside the other, faces flush) the same
+    /// one is reported whether rays walk the list or look it up sorted.
+    /// </summary>
+    [Theory]
+    [InlineData(0, BodyKind.Static)]
+    [InlineData(RayCaster.MaxListedSolids + 24, BodyKind.Static)]
+    [InlineData(0, BodyKind.Kinematic)]
+    [InlineData(RayCaster.MaxListedSolids + 24, BodyKind.Kinematic)]
+    public void Of_two_solids_struck_at_once_the_first_listed_is_reported(int crowd, BodyKind kind)
+    {
+        using var rt = new Runtime();
+        Box(rt, "long", new Vector3(0f, 0f, 10f), new Vector3(1f, 1f, 2f), kind);
+        for (int i = 0; i < crowd; i++)
+        {
+            Box(rt, "crowd" + i, new Vector3(i % 2 == 0 ? 8f : -8f, 0f, (i * 3f) - 60f), new Vector3(2f, 1.5f, 4f), BodyKind.Static);
+        }
+
+        // Its back face is flush with the first one's, and it is listed after it.
+        Box(rt, "short", new Vector3(0f, 0f, 9.5f), new Vector3(0.5f, 0.5f, 1f), kind);
+        Frames(rt, 2);
+
+        Assert.True(rt.Physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(14f, hit.Distance, 3);
+        Assert.Equal("long", hit.GameObject.Name);
     }
 
     /// <summary>A static collider in the ray's path that goes is not hit any more.</summary>
