@@ -173,28 +173,41 @@ internal sealed class RayCaster
         ColliderShape? best = null;
         int bestIndex = -1;
         var index = _index;
-        var longOnes = index.Long;
-        for (int k = 0; k < longOnes.Length; k++)
+        var always = index.Always;
+        for (int k = 0; k < always.Length; k++)
         {
-            TryListed(longOnes[k], ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
+            TryListed(always[k], ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
         }
 
-        index.Candidates(origin.ToNumerics(), direction.ToNumerics(), reach, out int first, out int last, out float low);
-        for (int k = first; k < last; k++)
-        {
-            int i = index.SortedAt(k);
-            if (index.Along(_solidMax[i]) >= low)
-            {
-                TryListed(i, ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
-            }
-        }
-
+        bool bounded = index.Span(origin.ToNumerics(), direction.ToNumerics(), reach, out float lo, out float hi);
+        TryGroup(index.Long, bounded, lo, hi, ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
+        TryGroup(index.Short, bounded, lo, hi, ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
         if (best == null)
         {
             distance = 0f;
         }
 
         return best;
+    }
+
+    private void TryGroup(SolidRayIndex.Group group, bool bounded, float lo, float hi, in Ray ray, in JVector origin, in JVector direction, int layerMask, Rigidbody? ignore, ref ColliderShape? best, ref int bestIndex, ref JVector normal, ref float distance)
+    {
+        int first = 0;
+        int last = group.Count;
+        if (bounded)
+        {
+            group.Candidates(lo, hi, out first, out last);
+        }
+
+        var index = _index;
+        for (int k = first; k < last; k++)
+        {
+            int i = group.At(k);
+            if (!bounded || index.Along(_solidMax[i]) >= lo)
+            {
+                TryListed(i, ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
+            }
+        }
     }
 
     /// <summary>One listed solid; of two hit at the same distance the one listed first wins, as when the list is walked in order.</summary>

@@ -3,27 +3,34 @@ using System.Numerics;
 namespace Lanesplit.Engine.Physics;
 
 /// <summary>
-/// Which listed solids a ray can reach, for when there are too many to try them all: the short ones
-/// sorted by their low end along the axis the solids spread most, so a ray tries only those whose span
-/// along it meets its own; the long ones (road surfaces, barriers) and any with a broken box are tried
-/// by every ray. The sort is put right again after each step (a few swaps as traffic moves) and made
-/// afresh only when solids came or went.
+/// Which listed solids a ray can reach: sorted by their low end along the axis the solids spread most,
+/// so a ray tries only those whose span along it meets its own. Cars and road pieces are sorted apart,
+/// each group reaching back only as far as its own longest member; anything longer still, or with a
+/// broken box, is tried by every ray. The sort is put right again after each step (a few swaps as
+/// traffic moves) and made afresh only when solids came or went or changed group.
 /// </summary>
 internal sealed class SolidRayIndex
 {
-    /// <summary>Solids longer than this along the axis are tried by every ray (a car or a bus stays below it).</summary>
-    private const float MaxSortedLength = 40f;
+    /// <summary>Up to this length along the axis a solid is sorted with the cars (a bus stays below it).</summary>
+    private const float MaxShortLength = 40f;
 
-    private int[] _order = new int[128];
-    private float[] _keys = new float[128];
-    private int _sortedCount;
-    private int[] _long = new int[32];
-    private int _longCount;
-    private float _longestSorted;
+    /// <summary>Up to this length with the road pieces and barriers; longer ones are tried by every ray.</summary>
+    private const float MaxLongLength = 2000f;
+
+    private readonly Group _short = new();
+    private readonly Group _long = new();
+    private int[] _always = new int[8];
+    private int _alwaysCount;
     private int _axis = 2;
 
     /// <summary>The solids tried by every ray, by their index in the list.</summary>
-    public ReadOnlySpan<int> Long => _long.AsSpan(0, _longCount);
+    public ReadOnlySpan<int> Always => _always.AsSpan(0, _alwaysCount);
+
+    /// <summary>Solids as long as cars, sorted.</summary>
+    public Group Short => _short;
+
+    /// <summary>Solids as long as road pieces, sorted.</summary>
+    public Group Long => _long;
 
     /// <summary>
     /// Sorts the solids' boxes again. After <paramref name="relisted"/> (solids came or went) the axis
@@ -43,44 +50,27 @@ internal sealed class SolidRayIndex
         SortAfresh(min, max, count);
     }
 
-    /// <summary>The sorted solid at place <paramref name="k"/>, by its index in the list.</summary>
-    public int SortedAt(int k) => _order[k];
+    /// <summary>The coordinate along the sorted axis.</summary>
+    public float Along(Vector3 v) => _axis == 0 ? v.X : _axis == 1 ? v.Y : v.Z;
 
     /// <summary>
-    /// The places [<paramref name="first"/>, <paramref name="last"/>) of the sorted solids whose span
-    /// along the axis may meet the ray's from <paramref name="origin"/> over <paramref name="reach"/>,
-    /// and the low end <paramref name="low"/> of the ray's span: a solid whose high end lies below it cannot be hit.
+    /// The span along the axis of the ray from <paramref name="origin"/> over <paramref name="reach"/>,
+    /// with a little to spare for rounding (the exact test decides; this only leaves out what cannot be
+    /// hit). False when it has no finite bounds: then every sorted solid is tried.
     /// </summary>
-    public void Candidates(Vector3 origin, Vector3 direction, float reach, out int first, out int last, out float low)
+    public bool Span(Vector3 origin, Vector3 direction, float reach, out float lo, out float hi)
     {
         float o = Along(origin);
         float end = o + (Along(direction) * reach);
-        float lo = MathF.Min(o, end);
-        float hi = MathF.Max(o, end);
-
-        // A little to spare for rounding: the exact test decides, this only leaves out what cannot be hit.
+        lo = MathF.Min(o, end);
+        hi = MathF.Max(o, end);
         float slack = 0.01f + ((MathF.Abs(lo) + MathF.Abs(hi)) * 1e-5f);
         lo -= slack;
         hi += slack;
-        if (!float.IsFinite(lo) || !float.IsFinite(hi))
-        {
-            first = 0;
-            last = _sortedCount;
-            low = float.NegativeInfinity;
-            return;
-        }
-
-        low = lo;
-        first = LowerBound(lo - _longestSorted);
-        last = first;
-        while (last < _sortedCount && _keys[last] <= hi)
-        {
-            last++;
-        }
+        return float.IsFinite(lo) && float.IsFinite(hi);
     }
 
-    /// <summary>The coordinate along the sorted axis.</summary>
-    public float Along(Vector3 v) => _axis == 0 ? v.X : _axis == 1 ? v.Y : v.Z;
+    private int GroupOf(float length) => length <= MaxShortLength ? 0 : length <= MaxLongLength ? 1 : 2;
 
     private static int SpreadAxis(Vector3[] min, Vector3[] max, int count)
     {
@@ -100,112 +90,161 @@ internal sealed class SolidRayIndex
         return spread.X > spread.Z ? (spread.X > spread.Y ? 0 : 1) : (spread.Z >= spread.Y ? 2 : 1);
     }
 
-    /// <summary>Last order with the new boxes; false when a sorted solid grew long or a long one short (the sets changed).</summary>
+    /// <summary>Last order with the new boxes; false when a solid changed group (the sets changed).</summary>
     private bool ResortSame(Vector3[] min, Vector3[] max, int count)
     {
         int shortCount = 0;
-        float longest = 0f;
+        int longCount = 0;
         for (int i = 0; i < count; i++)
         {
-            float length = Along(max[i]) - Along(min[i]);
-            if (length <= MaxSortedLength)
-            {
-                shortCount++;
-                longest = MathF.Max(longest, length);
-            }
+            int g = GroupOf(Along(max[i]) - Along(min[i]));
+            shortCount += g == 0 ? 1 : 0;
+            longCount += g == 1 ? 1 : 0;
         }
 
-        if (shortCount != _sortedCount)
-        {
-            return false;
-        }
-
-        for (int k = 0; k < _sortedCount; k++)
-        {
-            int i = _order[k];
-            if (!(Along(max[i]) - Along(min[i]) <= MaxSortedLength))
-            {
-                return false;
-            }
-
-            _keys[k] = Along(min[i]);
-        }
-
-        InsertionSort(_keys, _order, _sortedCount);
-        _longestSorted = longest;
-        return true;
+        // Same sizes, and every member still in its group: the same sets.
+        return shortCount == _short.Count && longCount == _long.Count
+            && _short.Resort(this, min, max, 0) && _long.Resort(this, min, max, 1);
     }
 
     private void SortAfresh(Vector3[] min, Vector3[] max, int count)
     {
-        if (_order.Length < count)
-        {
-            _order = new int[Math.Max(count, _order.Length * 2)];
-            _keys = new float[_order.Length];
-        }
-
-        _sortedCount = 0;
-        _longCount = 0;
-        _longestSorted = 0f;
+        _short.Clear(count);
+        _long.Clear(count);
+        _alwaysCount = 0;
         for (int i = 0; i < count; i++)
         {
             float length = Along(max[i]) - Along(min[i]);
-            if (length <= MaxSortedLength)
+            switch (GroupOf(length))
             {
-                _keys[_sortedCount] = Along(min[i]);
-                _order[_sortedCount++] = i;
-                _longestSorted = MathF.Max(_longestSorted, length);
+                case 0:
+                    _short.Add(i, Along(min[i]), length);
+                    break;
+                case 1:
+                    _long.Add(i, Along(min[i]), length);
+                    break;
+                default:
+                    if (_alwaysCount == _always.Length)
+                    {
+                        Array.Resize(ref _always, _always.Length * 2);
+                    }
+
+                    _always[_alwaysCount++] = i;
+                    break;
             }
-            else
+        }
+
+        _short.Sort();
+        _long.Sort();
+    }
+
+    /// <summary>Solids of one length class, by their low end along the axis.</summary>
+    internal sealed class Group
+    {
+        private int[] _order = new int[64];
+        private float[] _keys = new float[64];
+        private float _longest;
+
+        public int Count { get; private set; }
+
+        /// <summary>The solid at place <paramref name="k"/>, by its index in the list.</summary>
+        public int At(int k) => _order[k];
+
+        /// <summary>
+        /// The places [<paramref name="first"/>, <paramref name="last"/>) of the solids whose span along
+        /// the axis may meet [<paramref name="lo"/>, <paramref name="hi"/>]: those starting no later than
+        /// its end and no earlier than the group's longest member before its start.
+        /// </summary>
+        public void Candidates(float lo, float hi, out int first, out int last)
+        {
+            first = LowerBound(lo - _longest);
+            last = first;
+            while (last < Count && _keys[last] <= hi)
             {
-                if (_longCount == _long.Length)
+                last++;
+            }
+        }
+
+        public void Clear(int capacity)
+        {
+            if (_order.Length < capacity)
+            {
+                _order = new int[Math.Max(capacity, _order.Length * 2)];
+                _keys = new float[_order.Length];
+            }
+
+            Count = 0;
+            _longest = 0f;
+        }
+
+        public void Add(int index, float key, float length)
+        {
+            _keys[Count] = key;
+            _order[Count++] = index;
+            _longest = MathF.Max(_longest, length);
+        }
+
+        public void Sort() => Array.Sort(_keys, _order, 0, Count);
+
+        /// <summary>The new boxes in the last order, put right; false when a member left the group.</summary>
+        public bool Resort(SolidRayIndex index, Vector3[] min, Vector3[] max, int group)
+        {
+            float longest = 0f;
+            for (int k = 0; k < Count; k++)
+            {
+                int i = _order[k];
+                float length = index.Along(max[i]) - index.Along(min[i]);
+                if (index.GroupOf(length) != group)
                 {
-                    Array.Resize(ref _long, _long.Length * 2);
+                    return false;
                 }
 
-                _long[_longCount++] = i;
+                _keys[k] = index.Along(min[i]);
+                longest = MathF.Max(longest, length);
             }
+
+            InsertionSort(_keys, _order, Count);
+            _longest = longest;
+            return true;
         }
 
-        Array.Sort(_keys, _order, 0, _sortedCount);
-    }
-
-    private int LowerBound(float key)
-    {
-        int lo = 0;
-        int hi = _sortedCount;
-        while (lo < hi)
+        private int LowerBound(float key)
         {
-            int mid = (lo + hi) >>> 1;
-            if (_keys[mid] < key)
+            int lo = 0;
+            int hi = Count;
+            while (lo < hi)
             {
-                lo = mid + 1;
+                int mid = (lo + hi) >>> 1;
+                if (_keys[mid] < key)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
             }
-            else
-            {
-                hi = mid;
-            }
+
+            return lo;
         }
 
-        return lo;
-    }
-
-    private static void InsertionSort(float[] keys, int[] items, int count)
-    {
-        for (int i = 1; i < count; i++)
+        private static void InsertionSort(float[] keys, int[] items, int count)
         {
-            float key = keys[i];
-            int item = items[i];
-            int j = i - 1;
-            while (j >= 0 && keys[j] > key)
+            for (int i = 1; i < count; i++)
             {
-                keys[j + 1] = keys[j];
-                items[j + 1] = items[j];
-                j--;
-            }
+                float key = keys[i];
+                int item = items[i];
+                int j = i - 1;
+                while (j >= 0 && keys[j] > key)
+                {
+                    keys[j + 1] = keys[j];
+                    items[j + 1] = items[j];
+                    j--;
+                }
 
-            keys[j + 1] = key;
-            items[j + 1] = item;
+                keys[j + 1] = key;
+                items[j + 1] = item;
+            }
         }
     }
 }
