@@ -11,15 +11,16 @@ namespace Lanesplit.Engine.Physics;
 /// Most rays skip triggers, and a ride scene has few solid colliders (a road, its barriers, the cars)
 /// among many triggers (score gates, lane sensors) lying right where the rays go. So while the solids
 /// are few, a ray tests their boxes one after the other, kept in a flat list that is gathered again
-/// only after something moved or changed (<see cref="Invalidate"/>). Otherwise, and for rays that hit
-/// triggers, it walks the simulation's tree, taking the direction's reciprocal once rather than three
-/// divisions per box and skipping boxes that start beyond the nearest hit so far.
+/// only after something moved or changed (<see cref="Invalidate"/>). With more than a handful (any
+/// traffic) the list is also sorted along the road (<see cref="SolidRayIndex"/>) and a ray tests only the
+/// boxes whose span meets its own, with the same answer as the walk down the list. Rays that hit triggers walk the simulation's tree, taking the direction's reciprocal
+/// once rather than three divisions per box and skipping boxes that start beyond the nearest hit so far.
 /// </para>
 /// </summary>
 internal sealed class RayCaster
 {
-    /// <summary>Up to this many solid colliders rays test them one by one; beyond it they walk the tree.</summary>
-    internal const int MaxListedSolids = 96;
+    /// <summary>Up to this many solid colliders rays test them one by one; beyond it they look them up in the index.</summary>
+    internal const int MaxListedSolids = 16;
 
     private const float Tiny = 1e-12f;
 
@@ -35,6 +36,7 @@ internal sealed class RayCaster
     private Vector3[] _solidMax = new Vector3[64];
     private int _solidCount;
     private bool _listed;
+    private readonly SolidRayIndex _index = new();
     private bool _stale = true;
     private int _listedVersion = -1;
 
@@ -56,10 +58,9 @@ internal sealed class RayCaster
                 GatherSolids();
             }
 
-            if (_listed)
-            {
-                return CastListed(origin, direction, reach, layerMask, ignore, out normal, out distance);
-            }
+            return _listed
+                ? CastListed(origin, direction, reach, layerMask, ignore, out normal, out distance)
+                : CastIndexed(origin, direction, reach, layerMask, ignore, out normal, out distance);
         }
 
         return CastThroughTree(tree, origin, direction, reach, layerMask, hitTriggers, ignore, out normal, out distance);
@@ -70,15 +71,11 @@ internal sealed class RayCaster
     {
         _stale = false;
         int version = _physics.StructureVersion;
-        if (version != _listedVersion)
+        bool relisted = version != _listedVersion;
+        if (relisted)
         {
             _listedVersion = version;
             ListSolids();
-        }
-
-        if (!_listed)
-        {
-            return;
         }
 
         // The library keeps the boxes of shapes in its world up to date.
@@ -88,19 +85,23 @@ internal sealed class RayCaster
             _solidMin[i] = box.Min.ToNumerics() - new Vector3(Margin);
             _solidMax[i] = box.Max.ToNumerics() + new Vector3(Margin);
         }
+
+        if (!_listed)
+        {
+            _index.Build(_solidMin, _solidMax, _solidCount, relisted);
+        }
     }
 
     private void ListSolids()
     {
         _solidCount = 0;
-        _listed = false;
         var statics = _physics.StaticColliders;
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
-            if (!c.RegisteredAsTrigger && c.Shape?.RigidBody != null && !List(c.Shape))
+            if (!c.RegisteredAsTrigger && c.Shape?.RigidBody != null)
             {
-                return;
+                List(c.Shape);
             }
         }
 
@@ -111,24 +112,18 @@ internal sealed class RayCaster
             for (int k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
-                if (!c.RegisteredAsTrigger && c.Shape?.RigidBody != null && !List(c.Shape))
+                if (!c.RegisteredAsTrigger && c.Shape?.RigidBody != null)
                 {
-                    return;
+                    List(c.Shape);
                 }
             }
         }
 
-        _listed = true;
+        _listed = _solidCount <= MaxListedSolids;
     }
 
-    /// <summary>Adds a solid; false when there are too many.</summary>
-    private bool List(ColliderShape shape)
+    private void List(ColliderShape shape)
     {
-        if (_solidCount == MaxListedSolids)
-        {
-            return false;
-        }
-
         if (_solidCount == _solids.Length)
         {
             Array.Resize(ref _solids, _solids.Length * 2);
@@ -137,7 +132,6 @@ internal sealed class RayCaster
         }
 
         _solids[_solidCount++] = shape;
-        return true;
     }
 
     private ColliderShape? CastListed(in JVector origin, in JVector direction, float reach, int layerMask, Rigidbody? ignore, out JVector normal, out float distance)
@@ -168,6 +162,71 @@ internal sealed class RayCaster
         }
 
         return best;
+    }
+
+    /// <summary>The listed solids through the index: the long ones, then the sorted ones whose span meets the ray's.</summary>
+    private ColliderShape? CastIndexed(in JVector origin, in JVector direction, float reach, int layerMask, Rigidbody? ignore, out JVector normal, out float distance)
+    {
+        normal = JVector.Zero;
+        distance = reach;
+        var ray = new Ray(origin, direction);
+        ColliderShape? best = null;
+        int bestIndex = -1;
+        var index = _index;
+        var always = index.Always;
+        for (int k = 0; k < always.Length; k++)
+        {
+            TryListed(always[k], ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
+        }
+
+        bool bounded = index.Span(origin.ToNumerics(), direction.ToNumerics(), reach, out float lo, out float hi);
+        TryGroup(index.Long, bounded, lo, hi, ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
+        TryGroup(index.Short, bounded, lo, hi, ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
+        if (best == null)
+        {
+            distance = 0f;
+        }
+
+        return best;
+    }
+
+    private void TryGroup(SolidRayIndex.Group group, bool bounded, float lo, float hi, in Ray ray, in JVector origin, in JVector direction, int layerMask, Rigidbody? ignore, ref ColliderShape? best, ref int bestIndex, ref JVector normal, ref float distance)
+    {
+        int first = 0;
+        int last = group.Count;
+        if (bounded)
+        {
+            group.Candidates(lo, hi, out first, out last);
+        }
+
+        var index = _index;
+        for (int k = first; k < last; k++)
+        {
+            int i = group.At(k);
+            if (!bounded || index.Along(_solidMax[i]) >= lo)
+            {
+                TryListed(i, ray, origin, direction, layerMask, ignore, ref best, ref bestIndex, ref normal, ref distance);
+            }
+        }
+    }
+
+    /// <summary>One listed solid; of two hit at the same distance the one listed first wins, as when the list is walked in order.</summary>
+    private void TryListed(int i, in Ray ray, in JVector origin, in JVector direction, int layerMask, Rigidbody? ignore, ref ColliderShape? best, ref int bestIndex, ref JVector normal, ref float distance)
+    {
+        if (!ray.Enters(_solidMin[i], _solidMax[i], out float enter) || enter > distance)
+        {
+            return;
+        }
+
+        var shape = _solids[i];
+        if (shape.RigidBody != null && Takes(shape.Owner, layerMask, false, ignore) && Exact(shape, origin, direction, out var n, out float lambda) && lambda > 0f
+            && (lambda < distance || (best != null && lambda == distance && i < bestIndex)))
+        {
+            best = shape;
+            bestIndex = i;
+            distance = lambda;
+            normal = n;
+        }
     }
 
     private ColliderShape? CastThroughTree(DynamicTree tree, in JVector origin, in JVector direction, float reach, int layerMask, bool hitTriggers, Rigidbody? ignore, out JVector normal, out float distance)

@@ -13,7 +13,10 @@ public class RayQueryTests
 {
     private sealed record Placed(GameObject Obj, Vector3 Center, Vector3 Half, bool Trigger, int Layer);
 
-    /// <summary>Scenes of 60 boxes keep their solids in a list; scenes of 300 walk the tree.</summary>
+    /// <summary>
+    /// Scenes of 16 boxes walk their solids' list; scenes of 60 and 300 look them up sorted along the
+    /// road; rays that hit triggers walk the tree.
+    /// </summary>
     [Theory]
     [InlineData(1, 300, false, PhysicsWorld.DefaultRaycastLayers)]
     [InlineData(2, 300, true, PhysicsWorld.DefaultRaycastLayers)]
@@ -22,6 +25,8 @@ public class RayQueryTests
     [InlineData(5, 60, false, PhysicsWorld.DefaultRaycastLayers)]
     [InlineData(6, 60, false, PhysicsWorld.AllLayers)]
     [InlineData(7, 60, true, PhysicsWorld.AllLayers)]
+    [InlineData(8, 16, false, PhysicsWorld.DefaultRaycastLayers)]
+    [InlineData(9, 16, false, PhysicsWorld.AllLayers)]
     public void The_nearest_box_along_each_ray_is_the_one_reported(int seed, int count, bool hitTriggers, int mask)
     {
         using var rt = new Runtime();
@@ -112,11 +117,22 @@ public class RayQueryTests
     /// <summary>
     /// Rays see bodies and colliders where they were put, at once: teleports, removals, new ones, and
     /// steps. Each move brings something into the ray's path from the side, so an out-of-date box would miss it.
+    /// With a crowd of solids off the path (more than rays test one by one) the rays look them up sorted.
     /// </summary>
-    [Fact]
-    public void Rays_follow_bodies_and_colliders_as_they_move_come_and_go()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(RayCaster.MaxListedSolids + 24)]
+    public void Rays_follow_bodies_and_colliders_as_they_move_come_and_go(int crowd)
     {
         using var rt = new Runtime();
+        for (int i = 0; i < crowd; i++)
+        {
+            // Beside the path, along it: small cars, kinematic and static, and now and then a long barrier.
+            bool barrier = i % 10 == 0;
+            var size = barrier ? new Vector3(0.5f, 1f, 120f) : new Vector3(2f, 1.5f, 4f);
+            Box(rt, "crowd" + i, new Vector3(i % 2 == 0 ? 8f : -8f, 0f, (i * 3f) - 60f), size, i % 3 == 0 ? BodyKind.Static : BodyKind.Kinematic);
+        }
+
         var car = Box(rt, "car", new Vector3(5f, 0f, 10f), Vector3.One, BodyKind.Dynamic);
         var wall = Box(rt, "wall", new Vector3(0f, 0f, 30f), Vector3.One, BodyKind.Static);
         var body = car.GetComponent<Rigidbody>()!;
@@ -155,6 +171,42 @@ public class RayQueryTests
         rt.Destroy(rt.Find("post")!);
         Frames(rt, 1);
         Assert.Equal(-1f, Along());
+
+        if (crowd > 0)
+        {
+            // One of the crowd from far behind into the path: its place along the road changes.
+            rt.Find("crowd1")!.GetComponent<Rigidbody>()!.Position = new Vector3(0f, 0f, 15f);
+            Assert.Equal(13f, Along(), 2);
+            Steps(rt, 1);
+            Assert.Equal(13f, Along(), 2);
+        }
+    }
+
+    /// <summary>
+    /// Of two solids struck at the same distance (one standing inside the other, faces flush) the same
+    /// one is reported whether rays walk the list or look it up sorted.
+    /// </summary>
+    [Theory]
+    [InlineData(0, BodyKind.Static)]
+    [InlineData(RayCaster.MaxListedSolids + 24, BodyKind.Static)]
+    [InlineData(0, BodyKind.Kinematic)]
+    [InlineData(RayCaster.MaxListedSolids + 24, BodyKind.Kinematic)]
+    public void Of_two_solids_struck_at_once_the_first_listed_is_reported(int crowd, BodyKind kind)
+    {
+        using var rt = new Runtime();
+        Box(rt, "long", new Vector3(0f, 0f, 10f), new Vector3(1f, 1f, 2f), kind);
+        for (int i = 0; i < crowd; i++)
+        {
+            Box(rt, "crowd" + i, new Vector3(i % 2 == 0 ? 8f : -8f, 0f, (i * 3f) - 60f), new Vector3(2f, 1.5f, 4f), BodyKind.Static);
+        }
+
+        // Its back face is flush with the first one's, and it is listed after it.
+        Box(rt, "short", new Vector3(0f, 0f, 9.5f), new Vector3(0.5f, 0.5f, 1f), kind);
+        Frames(rt, 2);
+
+        Assert.True(rt.Physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(14f, hit.Distance, 3);
+        Assert.Equal("long", hit.GameObject.Name);
     }
 
     /// <summary>A static collider in the ray's path that goes is not hit any more.</summary>
