@@ -17,12 +17,6 @@ public static class GameLauncher
 {
     public static int Run(LaunchOptions options)
     {
-        if (!options.Headless)
-        {
-            // The display and the GL driver take longest of all before the window: they go first.
-            WindowedHost.HeadStart();
-        }
-
         // Found out now, not after the whole run.
         foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
         {

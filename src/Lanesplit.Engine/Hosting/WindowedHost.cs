@@ -39,12 +39,7 @@ public sealed class WindowedHost : IDisposable
     {
         _options = options ?? new WindowedHostOptions();
         _log = _options.Log ?? new Logger();
-        if (!WindowHeadStart.TryTake(out string? why, out int retried))
-        {
-            why = DisplayCheck.WhyNoWindow(out retried);
-        }
-
-        if (why != null)
+        if (DisplayCheck.WhyNoWindow(out int retried) is { } why)
         {
             throw new InvalidOperationException(why);
         }
@@ -99,12 +94,6 @@ public sealed class WindowedHost : IDisposable
 
         _backend = new WindowRenderBackend(fonts.GetAwaiter().GetResult());
     }
-
-    /// <summary>
-    /// Starts, on a worker, what opening a window waits on (reaching the display, loading the GL driver):
-    /// call it as soon as a window is known to follow, before the rest of the start-up work.
-    /// </summary>
-    public static void HeadStart() => WindowHeadStart.Begin();
 
     public bool IsOpen { get; private set; }
 
