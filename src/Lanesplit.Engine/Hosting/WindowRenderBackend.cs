@@ -27,7 +27,6 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
     private RenderTarget _view;
     private Rl.Image _shot;
     private bool _hasShot;
-    private bool _firstViewHandedOver;
 
     public WindowRenderBackend(Logger log, string? fontDirectory = null)
         : this(StartFonts(log, fontDirectory))
@@ -97,7 +96,6 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
         {
             Rl.Raylib.BeginDrawing();
             DrawView(runtime, scaled, w, h);
-            HandOverFirstView();
             _ui.Draw(runtime, w, h);
             if (capture)
             {
@@ -112,7 +110,6 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
         _picture.Ensure(w, h);
         Rl.Raylib.BeginTextureMode(_picture.Target);
         DrawView(runtime, scaled, w, h);
-        HandOverFirstView();
         _ui.Draw(runtime, w, h);
         Rl.Raylib.EndTextureMode();
         if (capture)
@@ -125,24 +122,6 @@ internal sealed class WindowRenderBackend : IRenderBackend, ISceneSnapshots, IDi
         var box = Letterbox.Fit(w, h, windowW, windowH).WindowArea;
         Blit(_picture, new Rl.Rectangle(box.X, box.Y, box.Width, box.Height));
         Rl.Raylib.EndDrawing();
-    }
-
-    /// <summary>
-    /// In the first frame, sends the 3D view to the GL before the interface is drawn: a software GL
-    /// then fills its pixels on its own threads while this one compiles the interface's shaders and
-    /// uploads its font atlases, where it would otherwise start only when the frame is shown. Later
-    /// frames keep one hand-over: each costs the software GL a reload of the picture.
-    /// </summary>
-    private void HandOverFirstView()
-    {
-        if (_firstViewHandedOver)
-        {
-            return;
-        }
-
-        _firstViewHandedOver = true;
-        Rl.Rlgl.DrawRenderBatchActive();
-        RaylibInterop.Flush();
     }
 
     /// <summary>

@@ -20,7 +20,6 @@ internal static class RaylibInterop
     // load elsewhere, so an address kept from an earlier window can point at nothing.
     private static nint _blitSlot;
     private static nint _finishSlot;
-    private static nint _flushSlot;
     private static nint _bindTextureSlot;
     private static nint _texParametersSlot;
 
@@ -91,16 +90,6 @@ internal static class RaylibInterop
         if (finish != null)
         {
             finish();
-        }
-    }
-
-    /// <summary>Hands the GL what was asked of it so far without waiting for it (glFlush through raylib's loader); nothing when it cannot be found.</summary>
-    public static unsafe void Flush()
-    {
-        var flush = *(delegate* unmanaged<void>*)Slot(ref _flushSlot, "glad_glFlush");
-        if (flush != null)
-        {
-            flush();
         }
     }
 
