@@ -16,14 +16,16 @@ public static class BareFirstFrame
     {
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
+        using var self = Process.GetCurrentProcess();
+        double before = (DateTime.Now - self.StartTime).TotalMilliseconds;
         Rl.Raylib.InitWindow(1280, 720, "Lanesplit first-frame baseline");
+        double opened = (DateTime.Now - self.StartTime).TotalMilliseconds;
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(new Rl.Color(40, 60, 90, 255));
         Rl.Raylib.DrawText("first frame", 40, 40, 40, new Rl.Color(255, 255, 255, 255));
         Rl.Raylib.EndDrawing();
-        using var self = Process.GetCurrentProcess();
         double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame shown {ms:F0} ms after launch"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame shown {ms:F0} ms after launch (window asked for at {before:F0} ms, open at {opened:F0} ms)"));
         Rl.Raylib.CloseWindow();
         return 0;
     }
