@@ -24,6 +24,7 @@ internal sealed class UiRenderer : IDisposable
         {
             // Pictures of screens that are gone leave the GPU after a while.
             _painter.Gpu.Evict(frame, EvictAfterFrames);
+            _painter.EvictPictures(frame, EvictAfterFrames);
         }
 
         var system = UiSystem.Find(runtime);
@@ -118,5 +119,9 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _painter.Gpu.Dispose();
+    public void Dispose()
+    {
+        _painter.EvictPictures(int.MaxValue, -1);
+        _painter.Gpu.Dispose();
+    }
 }
