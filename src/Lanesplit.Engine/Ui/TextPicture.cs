@@ -116,7 +116,15 @@ internal sealed class TextPicture
     {
         if (_target.Id != 0 && Rl.Raylib.IsWindowReady())
         {
+            // Freeing a framebuffer binds the window's: whatever the interface is being drawn into
+            // is bound again after it.
+            Rl.Rlgl.DrawRenderBatchActive();
+            bool known = RaylibInterop.BoundTarget(out int framebuffer, out _, out _, out _, out _);
             Rl.Raylib.UnloadRenderTexture(_target);
+            if (known && framebuffer != 0)
+            {
+                Rl.Rlgl.EnableFramebuffer((uint)framebuffer);
+            }
         }
 
         _target = default;

@@ -31,6 +31,9 @@ internal sealed class UiPainter
     /// <summary>The frame being drawn (pictures not drawn for a while are freed).</summary>
     public int Frame { get; set; }
 
+    /// <summary>Texts with shadows or outlines may be laid as kept pictures (see <see cref="TextPicture"/>).</summary>
+    public bool KeepsTextPictures { get; set; }
+
     /// <summary>Picture pixels per reference pixel for the picture being drawn.</summary>
     public float Scale { get; set; } = 1f;
 
@@ -174,7 +177,7 @@ internal sealed class UiPainter
 
         var f = AlignmentFraction(alignment);
         var pos = new Vector2(rect.X + ((rect.Width - extent.X) * f.X), rect.Y + ((rect.Height - extent.Y) * f.Y));
-        if (_turns == 0 && TryPicture(measure, text, pos, size, color, fontFile, outline, outlineColor, shadow, shadowColor))
+        if (KeepsTextPictures && _turns == 0 && TryPicture(measure, text, pos, size, color, fontFile, outline, outlineColor, shadow, shadowColor))
         {
             return;
         }

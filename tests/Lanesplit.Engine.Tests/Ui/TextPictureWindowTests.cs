@@ -18,8 +18,10 @@ public sealed class TextPictureWindowTests
     private const int Kept = 12;
     private const int Layered = 2;
 
-    [Fact]
-    public void KeptTextPicturesLookAsTheLayersDrawnOneByOneAndFollowAChangedText()
+    [Theory]
+    [InlineData(0, 0)]        // straight into the window
+    [InlineData(1024, 576)]   // into the letterbox's picture, where texts are drawn layer by layer
+    public void KeptTextPicturesLookAsTheLayersDrawnOneByOneAndFollowAChangedText(int pictureWidth, int pictureHeight)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -28,8 +30,8 @@ public sealed class TextPictureWindowTests
 
         // The changing text reads "34" from the start in the layered run, from frame 8 (long after
         // its "12" was kept) in the other.
-        var layered = Shot(Layered, switchFrame: 0);
-        var kept = Shot(Kept, switchFrame: 8);
+        var layered = Shot(Layered, switchFrame: 0, pictureWidth, pictureHeight);
+        var kept = Shot(Kept, switchFrame: 8, pictureWidth, pictureHeight);
         Assert.Equal((layered.Width, layered.Height), (kept.Width, kept.Height));
         int worst = 0, differing = 0, worstX = 0, worstY = 0;
         for (int y = 0; y < layered.Height; y++)
@@ -52,15 +54,22 @@ public sealed class TextPictureWindowTests
         Assert.True(worst <= 3, $"{differing} pixels differ, the worst by {worst} at ({worstX}, {worstY})");
     }
 
-    private static PngReader Shot(int frames, int switchFrame)
+    private static PngReader Shot(int frames, int switchFrame, int pictureWidth, int pictureHeight)
     {
-        string shot = Path.Combine(Path.GetTempPath(), $"lanesplit-textpicture-{Guid.NewGuid():N}.png");
+        // LANESPLIT_TEXT_PICTURE_SHOTS names a folder to keep the pictures in.
+        string? keep = Environment.GetEnvironmentVariable("LANESPLIT_TEXT_PICTURE_SHOTS");
+        string shot = Path.Combine(keep ?? Path.GetTempPath(), $"lanesplit-textpicture-{pictureWidth}-{frames}-{Guid.NewGuid():N}.png");
         var log = new Logger { WriteToStandardError = false };
         try
         {
             using (var host = new WindowedHost(new WindowedHostOptions { MaxFrames = frames, ScreenshotPath = shot, Log = log, FontDirectory = UiWindowTests.FontsInSourceTree() }))
             {
                 using var runtime = new Runtime(new RuntimeOptions { Log = log });
+                if (pictureWidth > 0)
+                {
+                    runtime.Screen.SetResolution(pictureWidth, pictureHeight);
+                }
+
                 var canvas = runtime.CreateObject("Hud").AddComponent<UiCanvas>();
                 var backdrop = runtime.CreateObject("Backdrop", canvas.Transform).AddComponent<UiImage>();
                 backdrop.Anchor = UiAnchor.Stretch;
@@ -96,7 +105,10 @@ public sealed class TextPictureWindowTests
         }
         finally
         {
-            File.Delete(shot);
+            if (keep == null)
+            {
+                File.Delete(shot);
+            }
         }
     }
 
