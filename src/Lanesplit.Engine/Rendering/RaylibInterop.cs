@@ -22,6 +22,7 @@ internal static class RaylibInterop
     private static nint _finishSlot;
     private static nint _bindTextureSlot;
     private static nint _texParametersSlot;
+    private static nint _getIntegerSlot;
 
     // Read in place of a slot raylib does not have: always null.
     private static readonly unsafe void* Unavailable = NativeMemory.AllocZeroed((nuint)sizeof(nint));
@@ -111,6 +112,32 @@ internal static class RaylibInterop
         texParameters(Texture2D, TextureSwizzleRgba, swizzle);
         bindTexture(Texture2D, 0);
         return true;
+    }
+
+    /// <summary>
+    /// The bound draw framebuffer and the viewport (glGetIntegerv through raylib's loader), so a pass
+    /// can draw elsewhere and come back; false when the GL has no way to tell.
+    /// </summary>
+    public static unsafe bool BoundTarget(out int framebuffer, out int x, out int y, out int width, out int height)
+    {
+        const uint FramebufferBinding = 0x8CA6, ViewportQuery = 0x0BA2;
+        var getInteger = *(delegate* unmanaged<uint, int*, void>*)Slot(ref _getIntegerSlot, "glad_glGetIntegerv");
+        framebuffer = x = y = width = height = 0;
+        if (getInteger == null)
+        {
+            return false;
+        }
+
+        int fbo = 0;
+        int* viewport = stackalloc int[4];
+        getInteger(FramebufferBinding, &fbo);
+        getInteger(ViewportQuery, viewport);
+        framebuffer = fbo;
+        x = viewport[0];
+        y = viewport[1];
+        width = viewport[2];
+        height = viewport[3];
+        return width > 0 && height > 0;
     }
 
     /// <summary>The address of raylib's loader's slot for a GL function; a slot that always reads null where there is none.</summary>

@@ -11,6 +11,9 @@ internal sealed class TextMeasureCache
     private float _size;
     private Vector2 _measured;
 
+    /// <summary>The text's kept picture with its shadow and outline, once it has one.</summary>
+    public TextPicture? Picture { get; set; }
+
     public Vector2 Measure(FontLibrary fonts, string text, float size, string file)
     {
         if (!ReferenceEquals(text, _text) || size != _size || !ReferenceEquals(file, _file))

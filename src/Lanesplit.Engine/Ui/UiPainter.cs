@@ -18,6 +18,9 @@ internal sealed class UiPainter
         new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
     };
 
+    private readonly List<TextPicture> _pictures = new();
+    private int _turns;
+
     public UiPainter(FontLibrary fonts) => Fonts = fonts;
 
     public FontLibrary Fonts { get; }
@@ -27,6 +30,9 @@ internal sealed class UiPainter
 
     /// <summary>The frame being drawn (pictures not drawn for a while are freed).</summary>
     public int Frame { get; set; }
+
+    /// <summary>Texts with shadows or outlines may be laid as kept pictures (see <see cref="TextPicture"/>).</summary>
+    public bool KeepsTextPictures { get; set; }
 
     /// <summary>Picture pixels per reference pixel for the picture being drawn.</summary>
     public float Scale { get; set; } = 1f;
@@ -171,6 +177,11 @@ internal sealed class UiPainter
 
         var f = AlignmentFraction(alignment);
         var pos = new Vector2(rect.X + ((rect.Width - extent.X) * f.X), rect.Y + ((rect.Height - extent.Y) * f.Y));
+        if (KeepsTextPictures && _turns == 0 && TryPicture(measure, text, pos, size, color, fontFile, outline, outlineColor, shadow, shadowColor))
+        {
+            return;
+        }
+
         if (shadow != Vector2.Zero && shadowColor.A > 0f)
         {
             Fonts.DrawText2D(text, pos + shadow, size, shadowColor, fontFile);
@@ -188,16 +199,35 @@ internal sealed class UiPainter
         Fonts.DrawText2D(text, pos, size, color, fontFile);
     }
 
+    /// <summary>Frees the kept text pictures not drawn for a while (all of them with a negative age).</summary>
+    public void EvictPictures(int frame, int maxAge)
+    {
+        for (int i = _pictures.Count - 1; i >= 0; i--)
+        {
+            var p = _pictures[i];
+            if (!p.Loaded || frame - p.LastUsedFrame > maxAge)
+            {
+                p.Unload(delisted: true);
+                _pictures.RemoveAt(i);
+            }
+        }
+    }
+
     /// <summary>Turns everything drawn until the matching <see cref="PopRotation"/> about a point.</summary>
     public void PushRotation(Vector2 pivot, float degrees)
     {
         Rl.Rlgl.PushMatrix();
         Rl.Rlgl.Translatef(pivot.X, pivot.Y, 0f);
         Rl.Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        _turns++;
         Rl.Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
     }
 
-    public void PopRotation() => Rl.Rlgl.PopMatrix();
+    public void PopRotation()
+    {
+        Rl.Rlgl.PopMatrix();
+        _turns--;
+    }
 
     internal static Vector2 AlignmentFraction(UiTextAlignment a) => a switch
     {
@@ -211,6 +241,39 @@ internal sealed class UiPainter
         UiTextAlignment.BottomRight => new Vector2(1f, 1f),
         _ => new Vector2(0.5f, 0.5f),
     };
+
+    /// <summary>A text with a shadow or an outline laid as its kept picture; false when it is drawn layer by layer.</summary>
+    private bool TryPicture(TextMeasureCache measure, string text, Vector2 pos, float size, Color color, string fontFile, float outline, Color outlineColor, Vector2 shadow, Color shadowColor)
+    {
+        bool shadowed = shadow != Vector2.Zero && shadowColor.A > 0f;
+        bool outlined = outline > 0f && outlineColor.A > 0f;
+        if (!shadowed && !outlined)
+        {
+            return false;
+        }
+
+        // The layers land where the text's own rounding puts them.
+        float bx = MathF.Round(pos.X), by = MathF.Round(pos.Y);
+        var picture = measure.Picture ??= new TextPicture();
+        picture.Begin(text, size, fontFile);
+        if (shadowed)
+        {
+            picture.Layer((int)(MathF.Round(pos.X + shadow.X) - bx), (int)(MathF.Round(pos.Y + shadow.Y) - by), shadowColor);
+        }
+
+        if (outlined)
+        {
+            float o = MathF.Max(1f, outline);
+            for (int i = 0; i < OutlineDirections.Length; i++)
+            {
+                var p = pos + (OutlineDirections[i] * o);
+                picture.Layer((int)(MathF.Round(p.X) - bx), (int)(MathF.Round(p.Y) - by), outlineColor);
+            }
+        }
+
+        picture.Layer(0, 0, color);
+        return picture.TryDraw(Fonts, (int)bx, (int)by, Frame, _pictures);
+    }
 
     private static float Roundness(UiRect r, float radius)
     {

@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Core;
+using Lanesplit.Engine.Rendering;
 
 namespace Lanesplit.Engine.Ui;
 
@@ -20,10 +21,18 @@ internal sealed class UiRenderer : IDisposable
     {
         int frame = runtime.Time.FrameCount;
         _painter.Frame = frame;
+
+        // Texts are kept as pictures only when the interface goes straight into the window: a
+        // picture freed inside an off-screen target (the letterbox's) lost a turned text after it.
+        _painter.KeepsTextPictures = RaylibInterop.BoundTarget(out int framebuffer, out _, out _, out _, out _) && framebuffer == 0;
         if (frame % EvictEveryFrames == 0)
         {
             // Pictures of screens that are gone leave the GPU after a while.
             _painter.Gpu.Evict(frame, EvictAfterFrames);
+            if (_painter.KeepsTextPictures)
+            {
+                _painter.EvictPictures(frame, EvictAfterFrames);
+            }
         }
 
         var system = UiSystem.Find(runtime);
@@ -118,5 +127,9 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _painter.Gpu.Dispose();
+    public void Dispose()
+    {
+        _painter.EvictPictures(int.MaxValue, -1);
+        _painter.Gpu.Dispose();
+    }
 }
